@@ -1,0 +1,49 @@
+namespace Starvane.Engine.Logging;
+
+/// <summary>
+/// The one logger. <see cref="Game"/> carries the game's own lines; <see cref="Engine"/> carries the
+/// engine's, and can be switched off without silencing the game.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [];
+
+    public static Logger Game { get; } = new("game");
+
+    public static Logger Engine { get; } = new("engine");
+
+    public static void Info(string message) => Game.Info(message);
+
+    public static void Warning(string message) => Game.Warning(message);
+
+    public static void Error(string message) => Game.Error(message);
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+        }
+    }
+
+    internal static void Dispatch(in LogEntry entry)
+    {
+        // Background threads log too; sinks see one line at a time.
+        lock (Gate)
+        {
+            foreach (var sink in sinks)
+            {
+                sink.Write(entry);
+            }
+        }
+    }
+}
