@@ -1,0 +1,122 @@
+using Starvane.Engine.Core;
+using Starvane.Engine.Hosting;
+using Starvane.Engine.Input;
+using Starvane.Engine.Maths;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Routines;
+using Starvane.Engine.Scenes;
+using Starvane.Engine.Timing;
+
+namespace Starvane.Engine;
+
+/// <summary>
+/// The engine: objects, time, input, scenes and the frame loop. One <see cref="Step"/> is a frame:
+/// input → background scene loads → early systems → first-frame hooks → fixed steps (0.02 s, as many as the
+/// scaled time allows) → per-frame hooks → routines → systems → after-update hooks → drawing → end-of-frame
+/// routines → destroy queue.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<IEngineSystem> systems = [];
+    private float fixedAccumulator;
+
+    public GameEngine(EngineBackends backends, string persistentDataPath, int randomSeed = 0)
+    {
+        Backends = backends;
+        Time = new GameTime();
+        World = new World(this);
+        Input = new InputState(backends.Input);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry();
+        Routines = new RoutineScheduler(Time);
+        Application = new Application(this, persistentDataPath);
+        Rendering = new RenderScene();
+        Random = new RandomSource(randomSeed);
+        Current = this;
+    }
+
+    /// <summary>The engine that objects created with <c>new GameObject()</c> join: the last one made.</summary>
+    public static GameEngine Current { get; private set; } = null!;
+
+    public EngineBackends Backends { get; }
+
+    public GameTime Time { get; }
+
+    public World World { get; }
+
+    public InputState Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public Application Application { get; }
+
+    public RenderScene Rendering { get; }
+
+    public RandomSource Random { get; }
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Makes this engine the one new objects join (tests that keep several engines).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Step(float realSeconds)
+    {
+        Current = this;
+        Time.Advance(realSeconds);
+        Input.BeginFrame();
+        Scenes.Update();
+        ForEachSystem(static s => s.EarlyUpdate());
+        World.RunStarts();
+
+        fixedAccumulator += Time.FrameDeltaTime;
+        Time.InFixedStep = true;
+        while (fixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            fixedAccumulator -= Time.FixedDeltaTime;
+            Time.FixedTime += Time.FixedDeltaTime;
+            World.RunFixedUpdates();
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep(Time.FixedDeltaTime);
+            }
+        }
+
+        Time.InFixedStep = false;
+
+        World.RunUpdates();
+        Routines.Update();
+        ForEachSystem(static s => s.Update());
+        World.RunLateUpdates();
+        ForEachSystem(static s => s.LateUpdate());
+        Backends.Render.Render(this);
+        Routines.EndOfFrame();
+        ForEachSystem(static s => s.EndOfFrame());
+        World.FlushDestroyed();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float dt = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling((seconds / dt) - 1e-4f);
+        for (var i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    private void ForEachSystem(Action<IEngineSystem> phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            phase(systems[i]);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Net.NetworkInformation;
+using Starvane.Engine.Logging;
+
+namespace Starvane.Engine.Hosting;
+
+/// <summary>The application as a whole: quitting, frame rate, data folder, device switches.</summary>
+public sealed class Application
+{
+    private readonly GameEngine engine;
+
+    internal Application(GameEngine engine, string persistentDataPath)
+    {
+        this.engine = engine;
+        PersistentDataPath = persistentDataPath;
+    }
+
+    /// <summary>Folder for saves and logs; created by the host before the engine starts.</summary>
+    public string PersistentDataPath { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Exit code the host returns once it has stopped.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Frames per second the host aims for; -1 means as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Seconds without input before the screen may dim; -1 never.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Overrides the operating system's answer (tests, offline mode).</summary>
+    public NetworkReachability? ReachabilityOverride { get; set; }
+
+    public NetworkReachability InternetReachability =>
+        ReachabilityOverride ?? (NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable);
+
+    public int ScreenWidth => engine.Backends.Render.ScreenWidth;
+
+    public int ScreenHeight => engine.Backends.Render.ScreenHeight;
+
+    public event Action? Quitting;
+
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        Log.Engine.Info("quit requested");
+        ExitCode = exitCode;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Desktops have no motor; the request is logged so it can be seen in tests.</summary>
+    public void Vibrate() => Log.Engine.Info("vibrate");
+
+    /// <summary>Tells every active component the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        engine.World.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        engine.World.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+}

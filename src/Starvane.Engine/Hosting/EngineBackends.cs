@@ -1,0 +1,15 @@
+using Starvane.Engine.Input;
+
+namespace Starvane.Engine.Hosting;
+
+/// <summary>Everything the engine talks to outside itself; the headless set needs no window.</summary>
+public sealed class EngineBackends
+{
+    public IRenderBackend Render { get; init; } = new HeadlessRenderer();
+
+    public IInputBackend Input { get; init; } = new SimulatedInput();
+
+    public IScreenCapture ScreenCapture { get; init; } = new HeadlessScreenCapture();
+
+    public static EngineBackends Headless() => new();
+}

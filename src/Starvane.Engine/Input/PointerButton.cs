@@ -1,0 +1,9 @@
+namespace Starvane.Engine.Input;
+
+/// <summary>Pointer buttons; the left button is the finger.</summary>
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Timing;
+
+namespace Starvane.Engine.Routines;
+
+/// <summary>
+/// Resumes routines once per frame after the per-frame hooks: a null yield waits one frame, a
+/// <see cref="WaitSeconds"/> scaled time, a <see cref="WaitRealSeconds"/> real time, a nested iterator runs
+/// to its end first, a <see cref="Routine"/> waits for that routine.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameTime time;
+    private readonly List<Routine> active = [];
+    private readonly List<Routine> endOfFrame = [];
+
+    internal RoutineScheduler(GameTime time) => this.time = time;
+
+    public int Count => active.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Engine.Warning($"routine not started: '{owner.Name}' is inactive");
+            routine.Stop();
+            return routine;
+        }
+
+        if (Step(routine))
+        {
+            active.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void BeginWait(Routine routine)
+    {
+        routine.WaitUntilTime = routine.Waiting switch
+        {
+            WaitSeconds wait => time.Time + wait.Seconds,
+            WaitRealSeconds wait => time.RealtimeSinceStartup + wait.Seconds,
+            _ => 0,
+        };
+        routine.WaitStartFrame = time.FrameCount;
+    }
+
+    /// <summary>Resumes every routine whose wait is over (the frame's routine phase).</summary>
+    internal void Update()
+    {
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = active[i];
+            if (routine.IsDone)
+            {
+                continue;
+            }
+
+            if (routine.Waiting is WaitEndOfFrame)
+            {
+                endOfFrame.Add(routine);
+            }
+            else if (IsReady(routine))
+            {
+                Step(routine);
+            }
+        }
+
+        active.RemoveAll(static r => r.IsDone);
+    }
+
+    /// <summary>Resumes the routines that waited for the end of this frame.</summary>
+    internal void EndOfFrame()
+    {
+        for (var i = 0; i < endOfFrame.Count; i++)
+        {
+            var routine = endOfFrame[i];
+            if (!routine.IsDone && routine.Waiting is WaitEndOfFrame)
+            {
+                Step(routine);
+            }
+        }
+
+        endOfFrame.Clear();
+    }
+
+    private bool IsReady(Routine routine) => routine.Waiting switch
+    {
+        null => routine.WaitStartFrame < time.FrameCount,
+        WaitSeconds => time.Time >= routine.WaitUntilTime,
+        WaitRealSeconds => time.RealtimeSinceStartup >= routine.WaitUntilTime,
+        WaitUntil wait => wait.Condition(),
+        Routine other => other.IsDone,
+        _ => routine.WaitStartFrame < time.FrameCount,
+    };
+
+    private bool Step(Routine routine)
+    {
+        try
+        {
+            return routine.Advance(this);
+        }
+        catch (Exception exception)
+        {
+            routine.Stop();
+            routine.Owner.Engine.World.HandleHookException(routine.Owner, exception);
+            return false;
+        }
+    }
+}
