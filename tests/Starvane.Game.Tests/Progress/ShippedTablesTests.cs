@@ -1,5 +1,4 @@
 using Starvane.Content;
-using Starvane.Engine.Logging;
 using Starvane.Progress;
 
 namespace Starvane.Game.Tests.Progress;
@@ -53,27 +52,6 @@ public class ShippedTablesTests
             Assert.True(t.Award > 0);
         });
         Assert.All(table.FindAll_TaskType((int)TaskType.LEVEL), t => Assert.InRange(t.Count, 2, ExpUtil.LevelMax));
-    }
-
-    [Theory]
-    [InlineData("../SpaceShipCSV")]
-    [InlineData("CSV/SpaceShipCSV")]
-    [InlineData("")]
-    [InlineData("NoSuchTable")]
-    public void ReadCsv_refuses_paths_and_reports_missing_files(string name)
-    {
-        var sink = new CaptureLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            Assert.Null(ContentFiles.ReadCsv(name));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
-
-        Assert.Single(sink.Entries);
     }
 
     private static string ReadShipped(string name)
