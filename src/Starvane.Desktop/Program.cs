@@ -1,6 +1,8 @@
+using Starvane.Desktop.Hosting;
+
 namespace Starvane.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args) => CommandLine.Run(args, DesktopHost.Run);
 }

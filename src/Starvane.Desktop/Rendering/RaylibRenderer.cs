@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using Starvane.Engine;
+using Starvane.Engine.Hosting;
+using Starvane.Engine.Logging;
+using EngineCamera = Starvane.Engine.Rendering.Camera;
+using EngineColor = Starvane.Engine.Rendering.Color;
+
+namespace Starvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the main camera's view into the window. The world is left-handed and OpenGL right-handed, so every
+/// position is mirrored in x on the way to the GPU (and face culling is off, as mirroring flips winding).
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly LitShader shader;
+    private readonly List<string> pendingCaptures = [];
+    private Material material;
+
+    public RaylibRenderer()
+    {
+        shader = new LitShader();
+        if (!shader.IsValid)
+        {
+            Log.Engine.Warning("lit shader failed to compile; drawing with raylib's default shader");
+        }
+
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            material.Shader = shader.Shader;
+        }
+    }
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Drawn after the 3D pass, before the frame is shown (the UI canvases).</summary>
+    public Action<GameEngine>? DrawOverlay { get; set; }
+
+    public void Render(GameEngine engine)
+    {
+        Raylib.BeginDrawing();
+        var camera = engine.Rendering.MainCamera;
+        Raylib.ClearBackground(ColorConversion.ToRaylib(camera?.ClearColor ?? new EngineColor(0.02f, 0.02f, 0.06f)));
+        if (camera is not null && ScreenWidth > 0 && ScreenHeight > 0)
+        {
+            DrawWorld(engine, camera);
+        }
+
+        DrawOverlay?.Invoke(engine);
+        CapturePending();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Queues a PNG of the next drawn frame; the file exists once that frame has been drawn.</summary>
+    public bool CaptureToPng(string path)
+    {
+        pendingCaptures.Add(path);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private void DrawWorld(GameEngine engine, EngineCamera camera)
+    {
+        var transform = camera.Transform;
+        var eye = Vector3.Transform(transform.Position, Mirror);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = Vector3.Transform(transform.Position + transform.Forward, Mirror),
+            Up = Vector3.Transform(transform.Up, Mirror),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+        var fog = camera.ClearColor;
+        shader.SetScene(Vector3.Transform(LightDirection, Mirror), new Vector3(fog.R, fog.G, fog.B), eye, camera.FarClip * 0.9f);
+
+        var renderers = engine.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var surface = renderer.Material;
+            material.Maps[0].Color = ColorConversion.ToRaylib(surface.Color);
+            material.Maps[0].Texture = textures.Get(surface.MainTexture);
+            shader.SetSurface(
+                new Vector4(surface.EmissionColor.R, surface.EmissionColor.G, surface.EmissionColor.B, 1f),
+                new Vector4(surface.MainTextureOffset, surface.MainTextureScale.X, surface.MainTextureScale.Y),
+                surface.Unlit);
+            var world = MeshCache.LocalOffset(renderer.Mesh) * renderer.Transform.LocalToWorld * Mirror;
+            Raylib.DrawMesh(meshes.Get(renderer.Mesh), material, Matrix4x4.Transpose(world));
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private void CapturePending()
+    {
+        if (pendingCaptures.Count == 0)
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in pendingCaptures)
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                Log.Engine.Error($"screen capture failed: {path}");
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        pendingCaptures.Clear();
+    }
+}
