@@ -110,74 +110,106 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
 
-    protected internal virtual void OnCreated()
+    // The engine calls hooks through these, so subclasses anywhere override them as plain protected.
+    internal void RaiseCreated() => OnCreated();
+
+    internal void RaiseEnabled() => OnEnabled();
+
+    internal void RaiseStart() => OnStart();
+
+    internal void RaiseFixedUpdate() => OnFixedUpdate();
+
+    internal void RaiseUpdate() => OnUpdate();
+
+    internal void RaiseLateUpdate() => OnLateUpdate();
+
+    internal void RaiseDisabled() => OnDisabled();
+
+    internal void RaiseDestroyed() => OnDestroyed();
+
+    internal void RaiseApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RaiseApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void RaiseTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void RaiseTriggerStay(Physics.Collider other) => OnTriggerStay(other);
+
+    internal void RaiseTriggerExit(Physics.Collider other) => OnTriggerExit(other);
+
+    internal void RaiseContactBegin(Physics.Collider other) => OnContactBegin(other);
+
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFixedUpdate()
+    protected virtual void OnFixedUpdate()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool focused)
+    protected virtual void OnApplicationFocus(bool focused)
     {
     }
 
     /// <summary>First physics step in which this object's collider overlaps a trigger (or is one).</summary>
-    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    protected virtual void OnTriggerEnter(Physics.Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Physics.Collider other)
+    protected virtual void OnTriggerStay(Physics.Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    protected virtual void OnTriggerExit(Physics.Collider other)
     {
     }
 
     /// <summary>Two solid colliders started touching.</summary>
-    protected internal virtual void OnContactBegin(Physics.Collider other)
+    protected virtual void OnContactBegin(Physics.Collider other)
     {
     }
 
-    private static IEnumerator Delayed(Action action, float delay, float interval)
+    private IEnumerator Delayed(Action action, float delay, float interval)
     {
-        yield return new WaitSeconds(delay);
+        // Due times are absolute so a repeating call does not drift by a frame each time.
+        var wait = new WaitForGameTime(Engine.Time.Time + delay);
+        yield return wait;
         do
         {
             action();
             if (interval > 0f)
             {
-                yield return new WaitSeconds(interval);
+                wait.Due += interval;
+                yield return wait;
             }
         }
         while (interval > 0f);

@@ -10,9 +10,9 @@ internal sealed class ComponentHooks
 
     private ComponentHooks(Type type)
     {
-        Update = Overrides(type, nameof(Component.OnUpdate));
-        LateUpdate = Overrides(type, nameof(Component.OnLateUpdate));
-        FixedUpdate = Overrides(type, nameof(Component.OnFixedUpdate));
+        Update = Overrides(type, "OnUpdate");
+        LateUpdate = Overrides(type, "OnLateUpdate");
+        FixedUpdate = Overrides(type, "OnFixedUpdate");
     }
 
     public bool Update { get; }

@@ -176,7 +176,7 @@ public sealed class World
         }
 
         component.Created = true;
-        Call(component, static c => c.OnCreated());
+        Call(component, static c => c.RaiseCreated());
         if (component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy && !component.Live)
         {
             Enable(component);
@@ -206,7 +206,7 @@ public sealed class World
             fixedUpdaters.Add(component);
         }
 
-        Call(component, static c => c.OnEnabled());
+        Call(component, static c => c.RaiseEnabled());
     }
 
     internal void Disable(Component component)
@@ -217,7 +217,7 @@ public sealed class World
         }
 
         component.Live = false;
-        Call(component, static c => c.OnDisabled());
+        Call(component, static c => c.RaiseDisabled());
     }
 
     internal void OnHierarchyActivityChanged(GameObject obj, bool wasActive)
@@ -240,18 +240,18 @@ public sealed class World
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
-                Call(component, static c => c.OnStart());
+                Call(component, static c => c.RaiseStart());
             }
         }
 
         pendingStarts.Clear();
     }
 
-    internal void RunFixedUpdates() => Run(fixedUpdaters, static c => c.OnFixedUpdate());
+    internal void RunFixedUpdates() => Run(fixedUpdaters, static c => c.RaiseFixedUpdate());
 
-    internal void RunUpdates() => Run(updaters, static c => c.OnUpdate());
+    internal void RunUpdates() => Run(updaters, static c => c.RaiseUpdate());
 
-    internal void RunLateUpdates() => Run(lateUpdaters, static c => c.OnLateUpdate());
+    internal void RunLateUpdates() => Run(lateUpdaters, static c => c.RaiseLateUpdate());
 
     internal void Broadcast(Action<Component> hook)
     {
@@ -409,7 +409,7 @@ public sealed class World
             var component = obj.Components[i];
             if (component is not Transform && component.Created)
             {
-                Call(component, static c => c.OnDestroyed());
+                Call(component, static c => c.RaiseDestroyed());
             }
         }
 
@@ -439,7 +439,7 @@ public sealed class World
         Disable(component);
         if (component.Created)
         {
-            Call(component, static c => c.OnDestroyed());
+            Call(component, static c => c.RaiseDestroyed());
         }
 
         component.IsAlive = false;

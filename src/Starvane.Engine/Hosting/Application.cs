@@ -73,7 +73,7 @@ public sealed class Application
         }
 
         IsPaused = paused;
-        engine.World.Broadcast(c => c.OnApplicationPause(paused));
+        engine.World.Broadcast(c => c.RaiseApplicationPause(paused));
     }
 
     public void SetFocused(bool focused)
@@ -84,6 +84,6 @@ public sealed class Application
         }
 
         IsFocused = focused;
-        engine.World.Broadcast(c => c.OnApplicationFocus(focused));
+        engine.World.Broadcast(c => c.RaiseApplicationFocus(focused));
     }
 }

@@ -21,7 +21,7 @@ public sealed class Camera : Component
 
     public static Camera? Main => GameEngine.Current.Rendering.MainCamera;
 
-    protected internal override void OnEnabled() => Engine.Rendering.Add(this);
+    protected override void OnEnabled() => Engine.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Engine.Rendering.Remove(this);
+    protected override void OnDisabled() => Engine.Rendering.Remove(this);
 }

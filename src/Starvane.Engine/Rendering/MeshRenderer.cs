@@ -36,7 +36,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnabled() => Engine.Rendering.Add(this);
+    protected override void OnEnabled() => Engine.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Engine.Rendering.Remove(this);
+    protected override void OnDisabled() => Engine.Rendering.Remove(this);
 }

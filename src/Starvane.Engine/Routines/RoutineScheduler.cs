@@ -18,7 +18,20 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(GameTime time) => this.time = time;
 
-    public int Count => active.Count;
+    /// <summary>Routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            var running = 0;
+            foreach (var routine in active)
+            {
+                running += routine.IsDone ? 0 : 1;
+            }
+
+            return running;
+        }
+    }
 
     internal Routine Start(Component owner, IEnumerator body)
     {
@@ -43,6 +56,7 @@ public sealed class RoutineScheduler
         routine.WaitUntilTime = routine.Waiting switch
         {
             WaitSeconds wait => time.Time + wait.Seconds,
+            WaitForGameTime wait => wait.Due,
             WaitRealSeconds wait => time.RealtimeSinceStartup + wait.Seconds,
             _ => 0,
         };
@@ -92,7 +106,7 @@ public sealed class RoutineScheduler
     private bool IsReady(Routine routine) => routine.Waiting switch
     {
         null => routine.WaitStartFrame < time.FrameCount,
-        WaitSeconds => time.Time >= routine.WaitUntilTime,
+        WaitSeconds or WaitForGameTime => time.Time >= routine.WaitUntilTime,
         WaitRealSeconds => time.RealtimeSinceStartup >= routine.WaitUntilTime,
         WaitUntil wait => wait.Condition(),
         Routine other => other.IsDone,
