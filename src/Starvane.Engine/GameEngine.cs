@@ -6,6 +6,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
 using Starvane.Engine.Timing;
+using Starvane.Engine.Tweens;
 
 namespace Starvane.Engine;
 
@@ -32,6 +33,8 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
         Current = this;
     }
 
@@ -57,6 +60,8 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    public TweenSystem Tweens { get; }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
