@@ -1,3 +1,4 @@
+using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
@@ -35,6 +36,8 @@ public sealed class GameEngine
         Random = new RandomSource(randomSeed);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         Current = this;
     }
 
@@ -62,6 +65,8 @@ public sealed class GameEngine
     public RandomSource Random { get; }
 
     public TweenSystem Tweens { get; }
+
+    public AudioSystem Audio { get; }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
