@@ -63,6 +63,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void Real_time_wait_counts_down_through_its_updates_while_the_game_is_paused()
+    {
+        using var host = new TestHost();
+        host.Engine.Time.TimeScale = 0f;
+        var updates = 0;
+        var done = false;
+        host.Engine.Tweens.Wait(3f).SetRealTime().OnUpdate(() => updates++).OnComplete(() => done = true);
+
+        host.RunFrames(23, 0.125f);
+        Assert.False(done);
+        host.RunFrames(2, 0.125f);
+
+        Assert.True(done);
+        Assert.Equal(24, updates);
+    }
+
+    [Fact]
     public void Kill_stops_in_place_while_complete_and_kill_with_completion_jump_to_the_end()
     {
         using var host = new TestHost();
