@@ -127,7 +127,7 @@ public sealed class TweenSystem : IEngineSystem
             var tween = running[read];
             if (tween.IsAlive && !tween.Nested && tween.CreatedFrame != frame)
             {
-                tween.Advance(tween.RealTime ? real : scaled);
+                Advance(tween, tween.RealTime ? real : scaled);
             }
 
             Keep(tween, ref write);
@@ -220,6 +220,20 @@ public sealed class TweenSystem : IEngineSystem
         tween.Set = set;
         tween.To = end;
         return new Tween(tween);
+    }
+
+    private void Advance(TweenInstance tween, float dt)
+    {
+        try
+        {
+            tween.Advance(dt);
+        }
+        catch (Exception exception) when (!engine.World.RethrowHookExceptions)
+        {
+            // A getter or setter that throws would throw again every frame: the tween ends here.
+            tween.Killed = true;
+            Log.Engine.Error($"tween failed and was killed: {exception}");
+        }
     }
 
     private void Keep(TweenInstance tween, ref int write)

@@ -266,17 +266,20 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_frame_goes_on()
+    public void A_failing_callback_or_setter_is_logged_and_the_frame_goes_on()
     {
         using var host = new TestHost();
         host.Engine.World.RethrowHookExceptions = false;
         var value = 0f;
         host.Engine.Tweens.To(() => value, v => value = v, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
+        var broken = host.Engine.Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
 
         host.RunFrames(3, Frame);
 
         Assert.Equal(1f, value);
+        Assert.False(broken.IsActive);
         Assert.True(host.Logs.Contains(LogLevel.Error, "boom"));
+        Assert.Single(host.Logs.Entries, e => e.Message.Contains("bad setter", StringComparison.Ordinal));
     }
 
     [Fact]
