@@ -103,8 +103,10 @@ internal sealed class TweenInstance(TweenSystem system)
 
     private Transform TargetTransform => (Transform)Target!;
 
+    /// <summary>Whether this tween acts on the object, is owned by it, or by one of its components.</summary>
     public bool Targets(object target) =>
-        ReferenceEquals(Target, target) || ReferenceEquals(OwnerComponent, target) || ReferenceEquals(OwnerObject, target);
+        ReferenceEquals(Target, target) || ReferenceEquals(OwnerComponent, target) || ReferenceEquals(OwnerObject, target) ||
+        (target is GameObject owner && OwnerComponent?.GameObject == owner);
 
     public void Advance(float dt) => GoTo(Elapsed + dt);
 

@@ -98,7 +98,7 @@ public sealed class TweenSystem : IEngineSystem
     /// <summary>An empty sequence; append, join or insert tweens and callbacks before it starts.</summary>
     public Sequence Sequence() => new(Create(TweenKind.Sequence, null, 0f)!);
 
-    /// <summary>Kills every running tween of a target (the object tweened, or its owner).</summary>
+    /// <summary>Kills every running tween of a target: the object tweened, its owner, or an object whose components own tweens.</summary>
     public int KillTweensOf(object target, bool complete = false)
     {
         var killed = 0;

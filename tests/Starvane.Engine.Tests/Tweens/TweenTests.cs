@@ -292,7 +292,7 @@ public class TweenTests
         a.Transform.ScaleTo(3f, 1f);
         var other = b.Transform.MoveTo(Vector3.One, 1f);
 
-        Assert.Equal(2, host.Engine.Tweens.KillTweensOf(a.Transform));
+        Assert.Equal(2, host.Engine.Tweens.KillTweensOf(a));
         Assert.True(other.IsActive);
         host.Step(Frame);
         Assert.Equal(1, host.Engine.Tweens.ActiveCount);
