@@ -1,3 +1,4 @@
+using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
@@ -6,6 +7,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
 using Starvane.Engine.Timing;
+using Starvane.Engine.Tweens;
 
 namespace Starvane.Engine;
 
@@ -32,6 +34,10 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         Current = this;
     }
 
@@ -57,6 +63,10 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public AudioSystem Audio { get; }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
