@@ -163,7 +163,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Engine.Rendering.Add(this);
         if (PlayOnAwake && !playedOnce)
@@ -172,9 +172,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisabled() => Engine.Rendering.Remove(this);
+    protected override void OnDisabled() => Engine.Rendering.Remove(this);
 
-    protected internal override void OnLateUpdate() =>
+    protected override void OnLateUpdate() =>
         Simulate(UseRealTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime);
 
     private void EmitOverTime(float dt)

@@ -334,7 +334,7 @@ public class TweenTests
     {
         public Tween Tween { get; private set; }
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Engine.Time.FrameCount == 1)
             {
