@@ -12,6 +12,7 @@ public static class GameScenes
 {
     public static void Register(GameEngine engine)
     {
+        ScreenTemplates.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
     }
@@ -24,5 +25,9 @@ public static class GameScenes
         setUp.loadingSlider = bar.AddComponent<LoadingBar>();
     }
 
-    private static void BuildMain(GameEngine engine) => new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
+    private static void BuildMain(GameEngine engine)
+    {
+        new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
+        new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
+    }
 }

@@ -10,6 +10,7 @@ internal static class FrameStatics
     {
         Messenger.Reset();
         AsyncManager.Reset();
+        ScenesManager.ResetNotifications();
         GameClock.Provider = TimeProvider.System;
         Log.Engine.Enabled = true;
     }
