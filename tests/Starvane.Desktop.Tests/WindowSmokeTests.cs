@@ -10,7 +10,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_engine_demo_draws_its_scene()
     {
-        var picture = RunAndCapture("--scene", "Demo");
+        var picture = RunAndCapture(120, "--scene", "Demo");
 
         Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours");
     }
@@ -18,20 +18,20 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_game_starts_on_the_launcher_and_reaches_the_main_scene()
     {
-        RunAndCapture("--frames", "200");
+        RunAndCapture(200);
 
         Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private PngImage RunAndCapture(params string[] arguments)
+    private PngImage RunAndCapture(int frames, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
 
         var result = DesktopProcess.Run(
-            ["--frames", "120", "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data"), .. arguments],
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data"), .. arguments],
             underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
