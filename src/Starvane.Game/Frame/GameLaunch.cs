@@ -1,5 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Services;
 
 namespace Starvane.Frame;
 
@@ -14,6 +15,9 @@ public sealed class GameLaunch : Component
         // The order matters: each service may use the ones above it. New services take their place here.
         Log.Engine.Enabled = false;
         GameSettingManager.Instance.Startup();
+        FirebaseManager.Instance.Startup();
+        TamberAudioController.Instance.Stop("Play1");
+        TamberAudioController.Instance.Play("bgm");
     }
 
     protected override void OnDestroyed() => Messenger.Cleanup();
