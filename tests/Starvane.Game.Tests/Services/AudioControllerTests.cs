@@ -293,5 +293,38 @@ public sealed class AudioControllerTests : IDisposable
         Assert.Equal(0f, Backend.Voices[2].Volume);
     }
 
+    [Fact]
+    public void The_main_scene_starts_the_menu_music_and_a_reload_keeps_it_and_the_registry()
+    {
+        host.Engine.Scenes.Load("Main");
+        host.Step();
+        var bgm = Assert.Single(Audio.Playing);
+        Assert.Equal("bgm", bgm.Clip.Name);
+        var stub = Controller.stub;
+
+        host.Engine.Scenes.Load("Main");
+        host.Step();
+
+        Assert.Same(bgm, Assert.Single(Audio.Playing));
+        Assert.True(bgm.IsPlaying && !bgm.IsStopping);
+        Assert.Same(stub, Assert.Single(host.Engine.World.FindAll<TamberAudioControllerStub>()));
+    }
+
+    [Fact]
+    public void Back_from_a_run_the_main_scene_fades_the_run_music_out_under_the_menu_music()
+    {
+        Controller.Play("Play1");
+        host.Run(1f);
+        var run = Assert.Single(Audio.Playing);
+
+        host.Engine.Scenes.Load("Main");
+        host.Step();
+
+        Assert.True(run.IsStopping);
+        Assert.Equal("bgm", Assert.Single(Audio.Playing, a => !a.IsStopping).Clip.Name);
+        host.Run(1f);
+        Assert.False(run.IsPlaying);
+    }
+
     private static AudioClip Clip(string name) => new(name, [0.1f, 0.2f, 0.3f]);
 }
