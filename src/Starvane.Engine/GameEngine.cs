@@ -6,6 +6,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
 using Starvane.Engine.Timing;
+using Starvane.Engine.Ui;
 
 namespace Starvane.Engine;
 
@@ -32,6 +33,8 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Ui = new UiSystem(this);
+        AddSystem(Ui);
         Current = this;
     }
 
@@ -57,6 +60,9 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>Canvases, UI layout and pointer events.</summary>
+    public UiSystem Ui { get; }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
