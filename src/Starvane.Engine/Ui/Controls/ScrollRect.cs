@@ -53,7 +53,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
         IsDragging = true;
         Velocity = Vector2.Zero;
-        pointerStart = Viewport.WorldToLocal(eventData.Position);
+        // From where the finger went down, so the content does not lag by the drag threshold.
+        pointerStart = Viewport.WorldToLocal(eventData.PressPosition);
         contentStart = Content.AnchoredPosition;
     }
 

@@ -6,7 +6,8 @@ namespace Starvane.Engine.Ui.Events;
 /// <summary>
 /// Turns the engine's pointer into UI events. A press goes to the nearest object up from the hit graphic that
 /// handles it; moving past <see cref="DragThreshold"/> starts a drag on the nearest drag handler (which takes
-/// the press away from another control); a release clicks only if the pointer never left the pressed object.
+/// the press away from another control); a release clicks only if the pointer never left the pressed object
+/// and no drag began.
 /// Enter and exit follow the chain of objects under the pointer.
 /// </summary>
 internal sealed class PointerInput(GameEngine engine, UiSystem ui)
@@ -41,12 +42,12 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         var hit = ui.Raycast(position);
         Data.PointerCurrentRaycast = hit;
 
+        UpdateHover(hit);
         if (input.GetPointerDown())
         {
             Press(hit);
         }
 
-        UpdateHover(hit);
         if (pressed)
         {
             if (Data.PointerPress is { } press && (hit is null || !hit.Transform.IsChildOf(press.Transform)))
@@ -111,13 +112,13 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
                 return;
             }
 
+            // A drag is never a click; taken by another object (a list under a button) it also ends the press.
             Data.Dragging = true;
+            Data.EligibleForClick = false;
             Execute<IBeginDragHandler>(target, static (h, e) => h.OnBeginDrag(e));
             if (Data.PointerPress is { } press && press != target)
             {
-                // A drag taken by another object (a list under a button) ends the press without a click.
                 Execute<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
-                Data.EligibleForClick = false;
                 Data.PointerPress = null;
             }
         }
