@@ -79,12 +79,11 @@ public static class ImageGeometry
             return;
         }
 
+        // Angles are measured as if the rectangle were square, so a ring in any rectangle fills evenly.
         var sweep = amount * MathF.Tau;
         var direction = clockwise ? -1f : 1f;
         const float start = MathF.PI / 2f;
-        var half = rect.Size * 0.5f;
-        var cornerAngle = MathF.Atan2(half.Y, half.X);
-        Span<float> corners = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
+        Span<float> corners = [MathF.PI / 4f, MathF.PI * 3f / 4f, MathF.PI * 5f / 4f, MathF.PI * 7f / 4f];
 
         // Distances along the sweep to each corner, in sweep order.
         Span<float> travelled = stackalloc float[4];
@@ -118,14 +117,12 @@ public static class ImageGeometry
         }
     }
 
-    /// <summary>Where a ray from the centre at the angle leaves the rectangle.</summary>
+    /// <summary>Where a ray from the centre at the angle (on the rectangle seen as a square) leaves it.</summary>
     private static Vector2 Boundary(Rect rect, float angle)
     {
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var half = rect.Size * 0.5f;
-        var tx = MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue;
-        var ty = MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue;
-        return rect.Center + (direction * MathF.Min(tx, ty));
+        var onSquare = direction / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        return rect.Center + (onSquare * rect.Size * 0.5f);
     }
 
     private static float Wrap(float angle)
