@@ -30,6 +30,9 @@ public static class UiBuilder
         obj.Transform.SetParent(parent, worldPositionStays: false);
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = size;
+
+        // Local position zero is the parent's pivot; a new element starts at its anchors' centre instead.
+        rect.AnchoredPosition = Vector2.Zero;
         return rect;
     }
 

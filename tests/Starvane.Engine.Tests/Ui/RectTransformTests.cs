@@ -39,6 +39,19 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Built_element_starts_centred_in_a_corner_pivoted_parent()
+    {
+        using var host = new TestHost();
+        var parent = UiBuilder.Node(UiBuilder.Canvas(host.Engine, "Canvas").Transform, "Parent", new Vector2(400, 200));
+        parent.Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(400, 200));
+        var child = UiBuilder.Node(parent.Transform, "Child", new Vector2(50, 50));
+
+        AssertClose(Vector2.Zero, child.AnchoredPosition);
+        AssertClose(new Vector2(200, -100), new Vector2(child.Transform.LocalPosition.X, child.Transform.LocalPosition.Y));
+        AssertClose(new Vector2(20 + 200, 1920 - 20 - 100), child.LocalToWorld(Vector2.Zero));
+    }
+
+    [Fact]
     public void Parent_resize_keeps_anchored_positions_and_stretches_children()
     {
         using var host = new TestHost();
