@@ -1,3 +1,4 @@
+using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
@@ -6,6 +7,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
 using Starvane.Engine.Timing;
+using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
 
 namespace Starvane.Engine;
@@ -33,6 +35,10 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         Ui = new UiSystem(this);
         AddSystem(Ui);
         Current = this;
@@ -60,6 +66,10 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public AudioSystem Audio { get; }
 
     /// <summary>Canvases, UI layout and pointer events.</summary>
     public UiSystem Ui { get; }

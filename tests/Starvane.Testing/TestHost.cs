@@ -16,6 +16,8 @@ public sealed class TestHost : IDisposable
 
     public TestHost(int seed = 1, bool rethrowHookExceptions = true)
     {
+        // Each test starts like a fresh launch: no bus listeners, deferred-action runner or quit notice left over.
+        Starvane.Frame.FrameStatics.ResetForTests();
         DataFolder = Directory.CreateTempSubdirectory("starvane-test-").FullName;
         Input = new SimulatedInput();
         Renderer = new HeadlessRenderer();

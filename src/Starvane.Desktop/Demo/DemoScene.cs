@@ -1,11 +1,16 @@
 using System.Numerics;
 using Starvane.Engine;
 using Starvane.Engine.Core;
+using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Tweens;
 
 namespace Starvane.Desktop.Demo;
 
-/// <summary>A few turning primitives over a grid floor: proves the drawing path before the game's scenes exist.</summary>
+/// <summary>
+/// Turning primitives, a tweened block and a starfield over a scrolling grid floor: proves the drawing path
+/// before the game's scenes exist.
+/// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
@@ -29,6 +34,20 @@ public static class DemoScene
             MainTextureScale = new Vector2(20f, 20f),
         };
         floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+        floor.AddComponent<DemoFloorScroll>();
+
+        var stars = new GameObject("Stars");
+        stars.AddComponent<ParticleSystem>();
+        stars.AddComponent<DemoStarfield>();
+        stars.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var block = new GameObject("Tweened");
+        var blockRenderer = block.AddComponent<MeshRenderer>();
+        blockRenderer.Material.Color = new Color(0.7f, 0.3f, 1f);
+        blockRenderer.Material.EmissionColor = new Color(0.2f, 0.05f, 0.3f);
+        block.Transform.Position = new Vector3(-4f, 4f, 10f);
+        block.Transform.MoveTo(new Vector3(4f, 4f, 10f), 1.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
+        block.Transform.RotateBy(Vector3.UnitZ, 360f, 3f).SetEase(Ease.Linear).SetLoops(-1);
 
         Spinner("Box", Mesh.Box, new Vector3(-3f, 1f, 4f), new Color(1f, 0.25f, 0.6f), 40f);
         Spinner("Sphere", Mesh.Sphere, new Vector3(0f, 1.2f, 6f), new Color(0.2f, 0.9f, 1f), 25f);

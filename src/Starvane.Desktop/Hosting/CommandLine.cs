@@ -15,44 +15,31 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
-        window.Validators.Add(result =>
-        {
-            if (!TryParseSize(result.GetValueOrDefault<string>(), out _, out _))
-            {
-                result.AddError("--window must look like 540x960 (both at least 100)");
-            }
-        });
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1");
-            }
-        });
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
             dataDir, window, fullscreen, frames, screenshot, autoplay,
         };
-        root.SetAction(result =>
-        {
-            TryParseSize(result.GetValue(window)!, out var width, out var height);
-            return start(new DesktopOptions(
-                result.GetValue(dataDir),
-                width,
-                height,
-                result.GetValue(fullscreen),
-                result.GetValue(frames),
-                result.GetValue(screenshot),
-                result.GetValue(autoplay)));
-        });
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var errors = parsed.Errors.Select(e => e.Message).ToList();
+        var width = 0;
+        var height = 0;
+        if (errors.Count == 0 && !TryParseSize(parsed.GetValue(window), out width, out height))
         {
-            foreach (var error in parsed.Errors)
+            errors.Add("--window must look like 540x960 (each side from 100 to 16384)");
+        }
+
+        if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
+        {
+            errors.Add("--frames must be at least 1");
+        }
+
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors)
             {
-                Console.Error.WriteLine(error.Message);
+                Console.Error.WriteLine(error);
             }
 
             Console.Error.WriteLine();
@@ -60,8 +47,23 @@ public static class CommandLine
             return UsageExitCode;
         }
 
-        return parsed.Invoke();
+        if (args.Any(IsHelpOrVersion))
+        {
+            return parsed.Invoke();
+        }
+
+        return start(new DesktopOptions(
+            parsed.GetValue(dataDir),
+            width,
+            height,
+            parsed.GetValue(fullscreen),
+            parsed.GetValue(frames),
+            parsed.GetValue(screenshot),
+            parsed.GetValue(autoplay)));
     }
+
+    private static bool IsHelpOrVersion(string argument) =>
+        argument is "--help" or "-h" or "-?" or "/?" or "--version";
 
     public static bool TryParseSize(string? text, out int width, out int height)
     {

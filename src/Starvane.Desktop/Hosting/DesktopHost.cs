@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Starvane.Desktop.Audio;
 using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
 using Starvane.Engine;
@@ -64,10 +65,11 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibRenderer();
+        var audio = new RaylibAudioBackend();
         try
         {
             var engine = new GameEngine(
-                new EngineBackends { Render = renderer, Input = new RaylibInput(), ScreenCapture = renderer },
+                new EngineBackends { Render = renderer, Input = new RaylibInput(), ScreenCapture = renderer, Audio = audio },
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
@@ -78,6 +80,7 @@ public static class DesktopHost
         }
         finally
         {
+            audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

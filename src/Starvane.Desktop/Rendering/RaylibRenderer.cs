@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly TextureCache textures = new();
     private readonly LitShader shader;
     private readonly List<string> pendingCaptures = [];
+    private readonly Texture2D particleTexture;
     private Material material;
 
     public RaylibRenderer()
@@ -31,6 +32,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             Log.Engine.Warning("lit shader failed to compile; drawing with raylib's default shader");
         }
 
+        var glow = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, Color.Blank);
+        particleTexture = Raylib.LoadTextureFromImage(glow);
+        Raylib.UnloadImage(glow);
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
         {
@@ -71,6 +75,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         meshes.Dispose();
         textures.Dispose();
+        Raylib.UnloadTexture(particleTexture);
         shader.Dispose();
     }
 
@@ -113,7 +118,40 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             Raylib.DrawMesh(meshes.Get(renderer.Mesh), material, Matrix4x4.Transpose(world));
         }
 
+        DrawParticles(engine, camera, view);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Camera-facing glowing quads, added on top of the scene; depth is read but not written.</summary>
+    private void DrawParticles(GameEngine engine, EngineCamera camera, Camera3D view)
+    {
+        var systems = engine.Rendering.ParticleSystems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if ((camera.CullingMask & (1 << system.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var position = Vector3.Transform(system.WorldPosition(particle), Mirror);
+                Raylib.DrawBillboard(view, particleTexture, position, particle.Size, ColorConversion.ToRaylib(particle.Color));
+            }
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void CapturePending()

@@ -1,3 +1,4 @@
+using Starvane.Engine.Audio;
 using Starvane.Engine.Input;
 
 namespace Starvane.Engine.Hosting;
@@ -10,6 +11,9 @@ public sealed class EngineBackends
     public IInputBackend Input { get; init; } = new SimulatedInput();
 
     public IScreenCapture ScreenCapture { get; init; } = new HeadlessScreenCapture();
+
+    /// <summary>The audio output; the headless default records what would be heard.</summary>
+    public IAudioBackend Audio { get; init; } = new HeadlessAudioBackend();
 
     public static EngineBackends Headless() => new();
 }

@@ -61,6 +61,12 @@ public sealed class RoutineScheduler
             _ => 0,
         };
         routine.WaitStartFrame = time.FrameCount;
+
+        // Queued now, so a wait begun during this frame's routines or after-update hooks ends with this frame.
+        if (routine.Waiting is WaitEndOfFrame)
+        {
+            endOfFrame.Add(routine);
+        }
     }
 
     /// <summary>Resumes every routine whose wait is over (the frame's routine phase).</summary>
@@ -75,11 +81,7 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (routine.Waiting is WaitEndOfFrame)
-            {
-                endOfFrame.Add(routine);
-            }
-            else if (IsReady(routine))
+            if (routine.Waiting is not WaitEndOfFrame && IsReady(routine))
             {
                 Step(routine);
             }
@@ -91,7 +93,9 @@ public sealed class RoutineScheduler
     /// <summary>Resumes the routines that waited for the end of this frame.</summary>
     internal void EndOfFrame()
     {
-        for (var i = 0; i < endOfFrame.Count; i++)
+        // Routines that wait for the end of a frame again from here are left for the next frame's end.
+        var count = endOfFrame.Count;
+        for (var i = 0; i < count; i++)
         {
             var routine = endOfFrame[i];
             if (!routine.IsDone && routine.Waiting is WaitEndOfFrame)
@@ -100,7 +104,7 @@ public sealed class RoutineScheduler
             }
         }
 
-        endOfFrame.Clear();
+        endOfFrame.RemoveRange(0, count);
     }
 
     private bool IsReady(Routine routine) => routine.Waiting switch

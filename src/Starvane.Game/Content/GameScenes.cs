@@ -1,0 +1,33 @@
+using Starvane.Engine;
+using Starvane.Engine.Core;
+using Starvane.Frame;
+
+namespace Starvane.Content;
+
+/// <summary>
+/// The game's two scenes: "Launcher", which the executable opens first, and "Main", which the launcher
+/// loads behind its progress bar.
+/// </summary>
+public static class GameScenes
+{
+    public static void Register(GameEngine engine)
+    {
+        ScreenTemplates.Register(engine.Resources);
+        engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
+        engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
+    }
+
+    private static void BuildLauncher(GameEngine engine)
+    {
+        var setUp = new GameObject(engine, "GameSetUp").AddComponent<GameSetUp>();
+        var bar = new GameObject(engine, "LoadingSlider");
+        bar.Transform.SetParent(setUp.Transform);
+        setUp.loadingSlider = bar.AddComponent<LoadingBar>();
+    }
+
+    private static void BuildMain(GameEngine engine)
+    {
+        new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
+        new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Starvane.Frame;
+
+/// <summary>A bus listener without arguments.</summary>
+public delegate void Callback();

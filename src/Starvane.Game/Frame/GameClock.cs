@@ -1,0 +1,12 @@
+namespace Starvane.Frame;
+
+/// <summary>The one place the game reads the wall clock and the device's time zone from.</summary>
+public static class GameClock
+{
+    /// <summary>The system clock, unless a test or tool puts a fixed one in.</summary>
+    public static TimeProvider Provider { get; set; } = TimeProvider.System;
+
+    public static TimeZoneInfo Zone => Provider.LocalTimeZone;
+
+    public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
+}

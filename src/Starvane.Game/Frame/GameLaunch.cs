@@ -1,0 +1,20 @@
+using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+
+namespace Starvane.Frame;
+
+/// <summary>
+/// The main scene's start-up: brings the services up in a fixed order when the scene is created, and
+/// empties the event bus when the scene goes (its listeners go with it).
+/// </summary>
+public sealed class GameLaunch : Component
+{
+    protected override void OnCreated()
+    {
+        // The order matters: each service may use the ones above it. New services take their place here.
+        Log.Engine.Enabled = false;
+        GameSettingManager.Instance.Startup();
+    }
+
+    protected override void OnDestroyed() => Messenger.Cleanup();
+}

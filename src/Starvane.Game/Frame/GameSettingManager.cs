@@ -1,0 +1,47 @@
+using Starvane.Engine.Input;
+using Starvane.Engine.Logging;
+
+namespace Starvane.Frame;
+
+/// <summary>Device settings made at start, and the quit dialog on the back key (Escape).</summary>
+public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
+{
+    public string title = "退出游戏";
+    public string message = "确定退出游戏吗？";
+    public string yesButton = "是的";
+    public string yesValue = "yes";
+    public string noButton = "取消";
+    public string noValue = "no";
+    public string style = "android:Theme.DeviceDefault.Light.Dialog.Alert";
+
+    /// <summary>The alert the back key opens; the in-game modal unless something else is put in.</summary>
+    public INativeDialog Dialog { get; set; } = new InGameDialog();
+
+    /// <summary>The quit dialog's answer: the confirming value quits, the cancelling one is logged.</summary>
+    public void ReceiveResult(string result)
+    {
+        if (result == yesValue)
+        {
+            Engine.Application.Quit(0);
+        }
+        else if (result == noValue)
+        {
+            Log.Info("取消 退出");
+        }
+    }
+
+    protected override void Init()
+    {
+        Engine.Application.SleepTimeout = -1;
+        Engine.Application.MultiTouchEnabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        // Every press asks again; the dialog itself neither pauses the game nor swallows later presses.
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            Dialog.ShowDialog(title, message, Name, nameof(ReceiveResult), yesButton, yesValue, noButton, noValue, style);
+        }
+    }
+}
