@@ -163,35 +163,62 @@ public sealed class UiSystem : IEngineSystem
     private void Visit(Transform t, in Matrix3x2 parentMatrix, Rect parentRect, float alpha, bool blocks, bool hasClip, Rect clip, Canvas layer)
     {
         var obj = t.GameObject;
-        if (!obj.ActiveSelf || obj.GetComponent<RectTransform>() is not { } rectTransform)
+        if (!obj.ActiveSelf)
         {
             return;
         }
 
-        if (t != layer.Transform && obj.GetComponent<Canvas>() is { Enabled: true, OverrideSorting: true })
+        // One pass over the components finds every UI part of the object.
+        RectTransform? rectTransform = null;
+        Graphic? graphic = null;
+        CanvasGroup? group = null;
+        LinearLayout? linear = null;
+        var masked = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r when r.IsAlive:
+                    rectTransform ??= r;
+                    break;
+                case Graphic g when g.IsActiveAndEnabled:
+                    graphic ??= g;
+                    break;
+                case CanvasGroup c when c is { IsAlive: true, Enabled: true }:
+                    group ??= c;
+                    break;
+                case LinearLayout l when l is { IsAlive: true, Enabled: true }:
+                    linear ??= l;
+                    break;
+                case RectMask m when m is { IsAlive: true, Enabled: true }:
+                    masked = true;
+                    break;
+                case Canvas c when c != layer && c is { IsAlive: true, Enabled: true, OverrideSorting: true }:
+                    return;
+            }
+        }
+
+        if (rectTransform is null)
         {
             return;
         }
 
         var rect = rectTransform.RectIn(parentRect);
         var world = LocalMatrix(t) * parentMatrix;
-        if (obj.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        if (group is not null)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
 
-        if (obj.GetComponent<LinearLayout>() is { Enabled: true } linear)
-        {
-            linear.Arrange(rect);
-        }
-
-        if (obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled)
+        linear?.Arrange(rect);
+        if (graphic is not null)
         {
             items.Add(new UiDrawItem(graphic, world, rect, alpha, hasClip, clip, blocks && graphic.RaycastTarget));
         }
 
-        if (obj.GetComponent<RectMask>() is { Enabled: true })
+        if (masked)
         {
             var bounds = Bounds(world, rect);
             clip = hasClip ? clip.Intersect(bounds) : bounds;
