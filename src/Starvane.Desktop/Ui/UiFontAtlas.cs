@@ -90,7 +90,8 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
 
         var font = glyph.Chinese ? chinese : latin;
         var info = font.Glyphs[glyph.Index];
-        var advance = info.AdvanceX > 0 ? info.AdvanceX : font.Recs[glyph.Index].Width;
+        // raylib's built-in font has no advances: its glyphs are drawn one base unit apart.
+        var advance = info.AdvanceX > 0 ? info.AdvanceX : font.Recs[glyph.Index].Width + 1f;
         return advance * fontSize / font.BaseSize;
     }
 
