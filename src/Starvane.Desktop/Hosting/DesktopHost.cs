@@ -73,7 +73,15 @@ public static class DesktopHost
             Log.Engine.Info($"data folder: {dataFolder}");
             DemoScene.Register(engine);
             engine.Scenes.Load(DemoScene.Name);
-            RunFrames(engine, renderer, options);
+            try
+            {
+                RunFrames(engine, renderer, options);
+            }
+            finally
+            {
+                engine.CloseStorage();
+            }
+
             return engine.Application.ExitCode;
         }
         finally
