@@ -90,7 +90,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
             }
             else
             {
-                Log.Warning($"Saved value of \"{OwnShipsKey}\" holds \"{piece}\", which is not a ship id; skipping it.");
+                Log.Warning($"Saved value of \"{OwnShipsKey}\" holds a piece that is not a ship id; skipping it.");
             }
         }
 
