@@ -17,8 +17,8 @@ public sealed class DebugGoldKey : Component
             return;
         }
 
-        var players = PlayerDataManager.Instance;
-        players.AddGold(GoldPerPress);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Debug: +{0} gold, now {1}", GoldPerPress, players.currentPlayerInfo.Gold));
+        var manager = PlayerDataManager.Instance;
+        manager.AddGold(GoldPerPress);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Debug: +{0} gold, now {1}", GoldPerPress, manager.currentPlayerInfo.Gold));
     }
 }
