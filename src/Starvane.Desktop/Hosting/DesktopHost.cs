@@ -85,7 +85,15 @@ public static class DesktopHost
                 return CommandLine.UsageExitCode;
             }
 
-            RunFrames(engine, renderer, options);
+            try
+            {
+                RunFrames(engine, renderer, options);
+            }
+            finally
+            {
+                engine.CloseStorage();
+            }
+
             return engine.Application.ExitCode;
         }
         finally
