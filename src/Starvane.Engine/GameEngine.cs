@@ -6,6 +6,7 @@ using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
+using Starvane.Engine.Storage;
 using Starvane.Engine.Timing;
 using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
@@ -22,6 +23,7 @@ public sealed class GameEngine
 {
     private readonly List<IEngineSystem> systems = [];
     private float fixedAccumulator;
+    private StorageDatabase? storage;
 
     public GameEngine(EngineBackends backends, string persistentDataPath, int randomSeed = 0)
     {
@@ -74,10 +76,20 @@ public sealed class GameEngine
     /// <summary>Canvases, UI layout and pointer events.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
+    public StorageDatabase Storage => storage ??= StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
         where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
+    public void CloseStorage()
+    {
+        storage?.Dispose();
+        storage = null;
+    }
 
     /// <summary>Makes this engine the one new objects join (tests that keep several engines).</summary>
     public void MakeCurrent() => Current = this;

@@ -8,21 +8,35 @@ public sealed class WindowSmokeTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("starvane-smoke-").FullName;
 
     [SkippableFact]
-    public void The_window_runs_its_frames_and_saves_a_picture()
+    public void The_engine_demo_draws_its_scene()
+    {
+        var picture = RunAndCapture(120, "--scene", "Demo");
+
+        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours");
+    }
+
+    [SkippableFact]
+    public void The_game_starts_on_the_launcher_and_reaches_the_main_scene()
+    {
+        RunAndCapture(200);
+
+        Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private PngImage RunAndCapture(int frames, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
 
         var result = DesktopProcess.Run(
-            ["--frames", "120", "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data"), .. arguments],
             underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var picture = PngImage.Load(screenshot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours");
-        Assert.True(File.Exists(Path.Combine(folder, "data", "starvane.log")));
+        return picture;
     }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -23,6 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!Raylib.IsAudioDeviceReady())
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             ownsDevice = true;
         }

@@ -15,10 +15,11 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene,
         };
 
         var parsed = root.Parse(args);
@@ -59,7 +60,8 @@ public static class CommandLine
             parsed.GetValue(fullscreen),
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
-            parsed.GetValue(autoplay)));
+            parsed.GetValue(autoplay),
+            parsed.GetValue(scene)));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Starvane.Content;
 using Starvane.Desktop.Audio;
 using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
 using Starvane.Engine;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
+using Starvane.Frame;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -47,7 +49,8 @@ public static class DesktopHost
 
     private static int RunWindow(DesktopOptions options, string dataFolder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The engine logs what matters itself; raylib speaks only of real errors.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Fullscreen)
         {
@@ -73,9 +76,24 @@ public static class DesktopHost
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
+            GameScenes.Register(engine);
             DemoScene.Register(engine);
-            engine.Scenes.Load(DemoScene.Name);
-            RunFrames(engine, renderer, options);
+            var firstScene = options.StartScene ?? GameSetUp.LauncherScene;
+            if (!engine.Scenes.Load(firstScene))
+            {
+                Console.Error.WriteLine($"no scene named {firstScene}");
+                return CommandLine.UsageExitCode;
+            }
+
+            try
+            {
+                RunFrames(engine, renderer, options);
+            }
+            finally
+            {
+                engine.CloseStorage();
+            }
+
             return engine.Application.ExitCode;
         }
         finally

@@ -8,4 +8,5 @@ public sealed record DesktopOptions(
     bool Fullscreen,
     int? Frames,
     string? ScreenshotPath,
-    bool Autoplay);
+    bool Autoplay,
+    string? StartScene = null);
