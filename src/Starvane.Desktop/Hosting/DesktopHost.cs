@@ -4,6 +4,7 @@ using Starvane.Content;
 using Starvane.Desktop.Audio;
 using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
+using Starvane.Desktop.Ui;
 using Starvane.Engine;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
@@ -68,6 +69,9 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibRenderer();
+        var ui = new RaylibUiRenderer();
+        ui.Load();
+        renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         try
         {
@@ -99,6 +103,7 @@ public static class DesktopHost
         finally
         {
             audio.Dispose();
+            ui.Unload();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
