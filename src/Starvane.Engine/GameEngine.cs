@@ -2,6 +2,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
@@ -32,6 +33,9 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Physics = new PhysicsWorld(World);
+        AddSystem(Physics);
+        AddSystem(new VisibilitySystem(this));
         Current = this;
     }
 
@@ -57,6 +61,8 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
