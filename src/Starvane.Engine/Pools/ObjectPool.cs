@@ -10,7 +10,8 @@ namespace Starvane.Engine.Pools;
 /// Reusable copies of one template. Copies live under the pool's node (which must stay active) and carry a
 /// <see cref="PooledObject"/>; an inactive copy is available. Taking one places and activates it; when none is
 /// available a new copy is made while the pool is below its initial size or may grow, and taking fails otherwise.
-/// A grown pool grows by one copy at a time. Copies the pool made but nobody took are the newest handed out first.
+/// A grown pool grows by one copy at a time; the copy returned last is handed out first. A copy left under an
+/// inactive parent moves back under the pool's node when taken.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -114,6 +115,12 @@ public sealed class ObjectPool
 
         member.IsAvailable = false;
         obj = member.GameObject;
+        if (obj.Transform.Parent is { GameObject.ActiveInHierarchy: false })
+        {
+            // Left inside something since switched off: come home, or activating would not show it.
+            obj.Transform.SetParent(Node.Transform);
+        }
+
         if (placement is var (position, rotation))
         {
             obj.Transform.Position = position;
