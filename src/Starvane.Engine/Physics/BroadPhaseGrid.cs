@@ -6,8 +6,9 @@ namespace Starvane.Engine.Physics;
 /// Finds the pairs of shapes whose bounding boxes overlap, in time linear in the number of shapes: each shape
 /// is filed in the cells of a uniform grid it touches (hashed into buckets by a counting sort), and only shapes
 /// sharing a cell are compared. A shape spanning more than a few cells per axis (a floor volume) is compared
-/// with every other shape instead. Buffers grow to the largest scene seen and are reused, so a steady scene
-/// allocates nothing.
+/// with every other shape instead. Cells are offset by half a cell so that the ground plane (y = 0), where most
+/// of a run's objects sit, runs through cell middles rather than along cell borders. Buffers grow to the largest
+/// scene seen and are reused, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
@@ -18,8 +19,7 @@ internal sealed class BroadPhaseGrid
     private Entry[] entries = new Entry[64];
     private Entry[] sorted = new Entry[64];
     private int[] bucketEnds = new int[64];
-    private Cell[] firstCells = new Cell[64];
-    private bool[] isOversized = new bool[64];
+    private Footprint[] footprints = new Footprint[64];
 
     /// <summary>Edge of one grid cell in world units; about twice the size of a typical collider works best.</summary>
     public float CellSize { get; set; } = 4f;
@@ -28,12 +28,21 @@ internal sealed class BroadPhaseGrid
     public void FindCandidates(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
     {
         var count = File(shapes);
-        var bucketCount = SortIntoBuckets(count);
-        CompareWithinBuckets(shapes, bucketCount, candidates);
+        SortIntoBuckets(count);
+        CompareWithinBuckets(count, candidates);
         CompareOversized(shapes, candidates);
     }
 
-    private static int Hash(in Cell cell) => (cell.X * 73856093) ^ (cell.Y * 19349663) ^ (cell.Z * 83492791);
+    // Combine, then a full avalanche (the murmur finaliser): neighbouring cells land in unrelated buckets.
+    private static int Hash(in Cell cell)
+    {
+        var h = unchecked(((uint)cell.X * 0x8DA6B343u) ^ ((uint)cell.Y * 0xD8163841u) ^ ((uint)cell.Z * 0xCB1AB31Fu));
+        h ^= h >> 16;
+        h *= 0x85EBCA6Bu;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35u;
+        return (int)(h ^ (h >> 16));
+    }
 
     private static void Grow<T>(ref T[] buffer, int needed)
     {
@@ -44,7 +53,7 @@ internal sealed class BroadPhaseGrid
     }
 
     private static int CellIndex(float coordinate, float inverseSize) =>
-        (int)MathF.Floor(Math.Clamp(coordinate * inverseSize, -MaxCellIndex, MaxCellIndex));
+        (int)MathF.Floor(Math.Clamp((coordinate * inverseSize) + 0.5f, -MaxCellIndex, MaxCellIndex));
 
     private static Cell CellOf(Vector3 point, float inverseSize) =>
         new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
@@ -52,17 +61,16 @@ internal sealed class BroadPhaseGrid
     private int File(ReadOnlySpan<ColliderShape> shapes)
     {
         oversized.Clear();
-        Grow(ref firstCells, shapes.Length);
-        Grow(ref isOversized, shapes.Length);
+        Grow(ref footprints, shapes.Length);
         var inverseSize = 1f / CellSize;
         var count = 0;
         for (var i = 0; i < shapes.Length; i++)
         {
             var low = CellOf(shapes[i].Min, inverseSize);
             var high = CellOf(shapes[i].Max, inverseSize);
-            firstCells[i] = low;
-            isOversized[i] = high.X - low.X >= MaxCellsPerAxis || high.Y - low.Y >= MaxCellsPerAxis || high.Z - low.Z >= MaxCellsPerAxis;
-            if (isOversized[i])
+            var isOversized = high.X - low.X >= MaxCellsPerAxis || high.Y - low.Y >= MaxCellsPerAxis || high.Z - low.Z >= MaxCellsPerAxis;
+            footprints[i] = new Footprint(shapes[i].Min, shapes[i].Max, low, isOversized);
+            if (isOversized)
             {
                 oversized.Add(i);
                 continue;
@@ -84,11 +92,11 @@ internal sealed class BroadPhaseGrid
         return count;
     }
 
-    // Counting sort by bucket: afterwards bucket b holds sorted[bucketEnds[b - 1] .. bucketEnds[b]).
-    private int SortIntoBuckets(int count)
+    // Counting sort by bucket: afterwards the entries of each bucket lie next to each other in sorted.
+    private void SortIntoBuckets(int count)
     {
         var bucketCount = 16;
-        while (bucketCount < count * 2)
+        while (bucketCount < count)
         {
             bucketCount <<= 1;
         }
@@ -112,41 +120,29 @@ internal sealed class BroadPhaseGrid
         {
             sorted[bucketEnds[entries[i].Bucket]++] = entries[i];
         }
-
-        return bucketCount;
     }
 
-    private void CompareWithinBuckets(ReadOnlySpan<ColliderShape> shapes, int bucketCount, List<(int A, int B)> candidates)
+    // Entries share a bucket by cell or by hash collision; only those of one cell are neighbours.
+    private void CompareWithinBuckets(int count, List<(int A, int B)> candidates)
     {
-        var start = 0;
-        for (var b = 0; b < bucketCount; b++)
+        for (var p = 0; p < count; p++)
         {
-            var end = bucketEnds[b];
-            for (var p = start; p < end; p++)
+            ref readonly var first = ref sorted[p];
+            for (var q = p + 1; q < count && sorted[q].Bucket == first.Bucket; q++)
             {
-                for (var q = p + 1; q < end; q++)
+                ref readonly var second = ref sorted[q];
+                if (first.Cell == second.Cell && IsFirstSharedCell(first.Cell, footprints[first.Shape].FirstCell, footprints[second.Shape].FirstCell) &&
+                    footprints[first.Shape].Overlaps(footprints[second.Shape]))
                 {
-                    ref readonly var first = ref sorted[p];
-                    ref readonly var second = ref sorted[q];
-                    if (first.Cell == second.Cell && IsFirstSharedCell(first.Cell, first.Shape, second.Shape) &&
-                        shapes[first.Shape].BoundsOverlap(shapes[second.Shape]))
-                    {
-                        candidates.Add(first.Shape < second.Shape ? (first.Shape, second.Shape) : (second.Shape, first.Shape));
-                    }
+                    candidates.Add(first.Shape < second.Shape ? (first.Shape, second.Shape) : (second.Shape, first.Shape));
                 }
             }
-
-            start = end;
         }
     }
 
     // Two shapes may share several cells; the pair is reported only from the lowest corner of their shared cells.
-    private bool IsFirstSharedCell(in Cell cell, int a, int b)
-    {
-        ref readonly var lowA = ref firstCells[a];
-        ref readonly var lowB = ref firstCells[b];
-        return cell.X == Math.Max(lowA.X, lowB.X) && cell.Y == Math.Max(lowA.Y, lowB.Y) && cell.Z == Math.Max(lowA.Z, lowB.Z);
-    }
+    private static bool IsFirstSharedCell(in Cell cell, in Cell lowA, in Cell lowB) =>
+        cell.X == Math.Max(lowA.X, lowB.X) && cell.Y == Math.Max(lowA.Y, lowB.Y) && cell.Z == Math.Max(lowA.Z, lowB.Z);
 
     private void CompareOversized(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
     {
@@ -155,7 +151,7 @@ internal sealed class BroadPhaseGrid
             for (var other = 0; other < shapes.Length; other++)
             {
                 // Two oversized shapes meet once, from the lower index.
-                if (other != big && !(isOversized[other] && other < big) && shapes[big].BoundsOverlap(shapes[other]))
+                if (other != big && !(footprints[other].IsOversized && other < big) && footprints[big].Overlaps(footprints[other]))
                 {
                     candidates.Add(big < other ? (big, other) : (other, big));
                 }
@@ -164,6 +160,20 @@ internal sealed class BroadPhaseGrid
     }
 
     private readonly record struct Cell(int X, int Y, int Z);
+
+    // What the pair tests read, packed apart from the full shapes so they stay in cache.
+    private readonly struct Footprint(Vector3 min, Vector3 max, Cell firstCell, bool isOversized)
+    {
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
+        public readonly Cell FirstCell = firstCell;
+        public readonly bool IsOversized = isOversized;
+
+        public bool Overlaps(in Footprint other) =>
+            Min.X <= other.Max.X && Max.X >= other.Min.X &&
+            Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+            Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    }
 
     private struct Entry(int shape, Cell cell)
     {

@@ -52,8 +52,8 @@ public abstract class Collider : Component
         var transform = Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
-        var scale = Vector3.Abs(transform.LossyScale);
-        shape = BuildShape(position + Vector3.Transform(center * transform.LossyScale, rotation), rotation, scale);
+        var scale = transform.LossyScale;
+        shape = BuildShape(position + Vector3.Transform(center * scale, rotation), rotation, Vector3.Abs(scale));
         if (!shape.IsFinite)
         {
             if (!ReportedBrokenShape)
