@@ -3,6 +3,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
@@ -37,12 +38,15 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Physics = new PhysicsWorld(World);
+        AddSystem(Physics);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
         Audio = new AudioSystem(this);
         AddSystem(Audio);
         Ui = new UiSystem(this);
         AddSystem(Ui);
+        AddSystem(new VisibilitySystem(this));
         Current = this;
     }
 
@@ -68,6 +72,8 @@ public sealed class GameEngine
     public RenderScene Rendering { get; }
 
     public RandomSource Random { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public TweenSystem Tweens { get; }
 
