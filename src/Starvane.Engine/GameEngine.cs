@@ -3,11 +3,14 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
+using Starvane.Engine.Storage;
 using Starvane.Engine.Timing;
 using Starvane.Engine.Tweens;
+using Starvane.Engine.Ui;
 
 namespace Starvane.Engine;
 
@@ -21,6 +24,7 @@ public sealed class GameEngine
 {
     private readonly List<IEngineSystem> systems = [];
     private float fixedAccumulator;
+    private StorageDatabase? storage;
 
     public GameEngine(EngineBackends backends, string persistentDataPath, int randomSeed = 0)
     {
@@ -34,10 +38,15 @@ public sealed class GameEngine
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
         Random = new RandomSource(randomSeed);
+        Physics = new PhysicsWorld(World);
+        AddSystem(Physics);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
         Audio = new AudioSystem(this);
         AddSystem(Audio);
+        Ui = new UiSystem(this);
+        AddSystem(Ui);
+        AddSystem(new VisibilitySystem(this));
         Current = this;
     }
 
@@ -64,14 +73,29 @@ public sealed class GameEngine
 
     public RandomSource Random { get; }
 
+    public PhysicsWorld Physics { get; }
+
     public TweenSystem Tweens { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Canvases, UI layout and pointer events.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
+    public StorageDatabase Storage => storage ??= StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
         where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
+    public void CloseStorage()
+    {
+        storage?.Dispose();
+        storage = null;
+    }
 
     /// <summary>Makes this engine the one new objects join (tests that keep several engines).</summary>
     public void MakeCurrent() => Current = this;

@@ -14,19 +14,21 @@ public sealed class TestHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
+    private readonly int seed;
+    private readonly bool rethrowHookExceptions;
+
     public TestHost(int seed = 1, bool rethrowHookExceptions = true)
     {
-        // Each test starts like a fresh launch: no bus listeners, deferred-action runner or quit notice left over.
-        Starvane.Frame.FrameStatics.ResetForTests();
+        this.seed = seed;
+        this.rethrowHookExceptions = rethrowHookExceptions;
         DataFolder = Directory.CreateTempSubdirectory("starvane-test-").FullName;
         Input = new SimulatedInput();
         Renderer = new HeadlessRenderer();
-        Engine = new GameEngine(new EngineBackends { Input = Input, Render = Renderer }, DataFolder, seed);
-        Engine.World.RethrowHookExceptions = rethrowHookExceptions;
+        Engine = Launch();
         Log.AddSink(Logs);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; }
 
     public SimulatedInput Input { get; }
 
@@ -102,9 +104,20 @@ public sealed class TestHost : IDisposable
         PointerUp();
     }
 
+    /// <summary>
+    /// Ends the game as a quit does and starts it again on the same data folder: a new engine and a fresh
+    /// process's class-wide state, with the saves left on disk.
+    /// </summary>
+    public void Relaunch()
+    {
+        Engine.CloseStorage();
+        Engine = Launch();
+    }
+
     public void Dispose()
     {
         Log.RemoveSink(Logs);
+        Engine.CloseStorage();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -113,5 +126,14 @@ public sealed class TestHost : IDisposable
         {
             // A test that still holds a file open leaves the folder for the system's temp cleaner.
         }
+    }
+
+    private GameEngine Launch()
+    {
+        // Each launch starts like a fresh process: no bus listeners, deferred-action runner or quit notice left over.
+        Starvane.Frame.FrameStatics.ResetForTests();
+        var engine = new GameEngine(new EngineBackends { Input = Input, Render = Renderer }, DataFolder, seed);
+        engine.World.RethrowHookExceptions = rethrowHookExceptions;
+        return engine;
     }
 }

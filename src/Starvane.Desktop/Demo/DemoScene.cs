@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Desktop.Ui;
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Particles;
@@ -48,6 +49,8 @@ public static class DemoScene
         block.Transform.Position = new Vector3(-4f, 4f, 10f);
         block.Transform.MoveTo(new Vector3(4f, 4f, 10f), 1.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
         block.Transform.RotateBy(Vector3.UnitZ, 360f, 3f).SetEase(Ease.Linear).SetLoops(-1);
+
+        UiDemo.Build(engine);
 
         Spinner("Box", Mesh.Box, new Vector3(-3f, 1f, 4f), new Color(1f, 0.25f, 0.6f), 40f);
         Spinner("Sphere", Mesh.Sphere, new Vector3(0f, 1.2f, 6f), new Color(0.2f, 0.9f, 1f), 25f);

@@ -4,6 +4,7 @@ using Starvane.Content;
 using Starvane.Desktop.Audio;
 using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
+using Starvane.Desktop.Ui;
 using Starvane.Engine;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
@@ -68,6 +69,9 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibRenderer();
+        var ui = new RaylibUiRenderer();
+        ui.Load();
+        renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         try
         {
@@ -85,12 +89,21 @@ public static class DesktopHost
                 return CommandLine.UsageExitCode;
             }
 
-            RunFrames(engine, renderer, options);
+            try
+            {
+                RunFrames(engine, renderer, options);
+            }
+            finally
+            {
+                engine.CloseStorage();
+            }
+
             return engine.Application.ExitCode;
         }
         finally
         {
             audio.Dispose();
+            ui.Unload();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -102,7 +102,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            // The engine has already culled what no camera sees.
+            if (!renderer.IsVisible || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
             {
                 continue;
             }

@@ -274,6 +274,27 @@ public sealed class World
         }
     }
 
+    /// <summary>Calls a hook with an argument on every live, enabled component of the object (physics events).</summary>
+    internal void CallOnComponents<TArg>(GameObject target, Action<Component, TArg> hook, TArg arg)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    hook(component, arg);
+                }
+                catch (Exception exception) when (exception is not HookException)
+                {
+                    HandleHookException(component, exception);
+                }
+            }
+        }
+    }
+
     /// <summary>Runs the destroy queue: called once at the very end of each frame.</summary>
     internal void FlushDestroyed()
     {

@@ -1,10 +1,90 @@
+using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Maths;
 
 namespace Starvane.Engine.Physics;
 
-/// <summary>A shape that takes part in trigger and contact events.</summary>
+/// <summary>
+/// A shape that takes part in trigger and contact events and in ray casts while its object is active and it
+/// is enabled. Its size follows its transform's world scale.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int nextId;
+    private Vector3 center;
+
     /// <summary>Triggers report overlaps but never block.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape from its object's origin, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (MathX.IsFinite(value))
+            {
+                center = value;
+            }
+            else
+            {
+                Log.Engine.Warning($"collider on '{Name}': ignored a non-finite centre {value}");
+            }
+        }
+    }
+
+    /// <summary>Unique for the process; orders the two colliders of a pair.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>Index in the physics world's list, or -1 while the collider takes no part.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>Set once a broken world shape has been reported, so the warning is not repeated every step.</summary>
+    internal bool ReportedBrokenShape { get; set; }
+
+    /// <summary>
+    /// The collider's shape in world space now. False when it has no volume (a zero scale) or its transform
+    /// holds values that are not finite.
+    /// </summary>
+    internal bool TryGetWorldShape(out ColliderShape shape)
+    {
+        var transform = Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var scale = transform.LossyScale;
+        shape = BuildShape(position + Vector3.Transform(center * scale, rotation), rotation, Vector3.Abs(scale));
+        if (!shape.IsFinite)
+        {
+            if (!ReportedBrokenShape)
+            {
+                ReportedBrokenShape = true;
+                Log.Engine.Warning($"collider on '{Name}' has a transform that is not finite; it takes no part in physics");
+            }
+
+            return false;
+        }
+
+        ReportedBrokenShape = false;
+        return shape.HasVolume;
+    }
+
+    /// <summary>Builds the world shape from the world centre, rotation and absolute world scale.</summary>
+    private protected abstract ColliderShape BuildShape(Vector3 worldCenter, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Logs and reports false for a size that is zero, negative or not a number.</summary>
+    private protected bool AcceptSize(float value, string what)
+    {
+        if (value > 0f && float.IsFinite(value))
+        {
+            return true;
+        }
+
+        Log.Engine.Warning($"collider on '{Name}': ignored {what} {value}; it must be positive");
+        return false;
+    }
+
+    protected override void OnEnabled() => Engine.Physics.Add(this);
+
+    protected override void OnDisabled() => Engine.Physics.Remove(this);
 }

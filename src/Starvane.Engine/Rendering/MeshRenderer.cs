@@ -38,5 +38,9 @@ public sealed class MeshRenderer : Component
 
     protected override void OnEnabled() => Engine.Rendering.Add(this);
 
-    protected override void OnDisabled() => Engine.Rendering.Remove(this);
+    protected override void OnDisabled()
+    {
+        Engine.Rendering.Remove(this);
+        IsVisible = false;
+    }
 }

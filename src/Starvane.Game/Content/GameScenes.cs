@@ -1,6 +1,7 @@
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Frame;
+using Starvane.Progress;
 
 namespace Starvane.Content;
 
@@ -30,5 +31,6 @@ public static class GameScenes
     {
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
+        new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
     }
 }

@@ -1,5 +1,7 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Progress;
+using Starvane.Run;
 using Starvane.Services;
 
 namespace Starvane.Frame;
@@ -15,6 +17,11 @@ public sealed class GameLaunch : Component
         // The order matters: each service may use the ones above it. New services take their place here.
         Log.Engine.Enabled = false;
         GameSettingManager.Instance.Startup();
+        PlayerDataManager.Instance.Startup();
+        GameCenterManager.Instance.Startup();
+        ResourcesManager.Instance.Startup();
+        ResourcesManager.Instance.UpdateShipItem();
+        TaskManager.Instance.Init();
         FirebaseManager.Instance.Startup();
         TamberAudioController.Instance.Stop("Play1");
         TamberAudioController.Instance.Play("bgm");

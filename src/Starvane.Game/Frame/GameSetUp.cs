@@ -3,6 +3,8 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Scenes;
+using Starvane.Run;
+using Starvane.Services;
 
 namespace Starvane.Frame;
 
@@ -19,6 +21,12 @@ public sealed class GameSetUp : Component
     public float loadingSpeed = 1;
     public float targetValue;
     public SceneLoadOperation? operation;
+
+    protected override void OnCreated()
+    {
+        ResourcesManager.Instance.Startup();
+        GameCenterManager.Instance.Startup();
+    }
 
     protected override void OnStart()
     {

@@ -1,6 +1,8 @@
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 
+using Starvane.Progress;
+
 namespace Starvane.Frame;
 
 /// <summary>Device settings made at start, and the quit dialog on the back key (Escape).</summary>
@@ -34,6 +36,12 @@ public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
     {
         Engine.Application.SleepTimeout = -1;
         Engine.Application.MultiTouchEnabled = false;
+
+        // Reading the record first creates the player-data manager, which loads the save.
+        var record = PlayerDataManager.Instance.currentPlayerInfo;
+        var openTimes = Engine.Storage.Secure.GetInt("OpenTimes") + 1;
+        Engine.Storage.Secure.SetInt("OpenTimes", openTimes);
+        record.OpenTimes = openTimes;
     }
 
     protected override void OnUpdate()

@@ -3,6 +3,8 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
+using Starvane.Progress;
+using Starvane.Run;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;
@@ -83,6 +85,22 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(["permanent listener"], heard);
         Assert.Same(settings, GameSettingManager.Instance);
         Assert.Single(host.Engine.World.FindAll<GameSettingManager>());
+    }
+
+    [Fact]
+    public void Each_app_start_counts_once_in_the_store_and_the_record()
+    {
+        host.Engine.Scenes.Load("Main");
+        host.Engine.Scenes.Load("Main");
+        Assert.Equal(1, PlayerDataManager.Instance.currentPlayerInfo.OpenTimes);
+
+        host.Relaunch();
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.Load("Main");
+
+        Assert.Equal(2, PlayerDataManager.Instance.currentPlayerInfo.OpenTimes);
+        Assert.Equal(2, host.Engine.Storage.Secure.GetInt("OpenTimes"));
+        Assert.NotNull(ResourcesManager.Instance.GetSpaceShipItem(300));
     }
 
     [Fact]

@@ -186,10 +186,7 @@ public sealed class AnalyticsTests : IDisposable
             Patience));
         manager.PostScore(0);
 
-        var lines = File.ReadAllLines(Path.Combine(host.DataFolder, FirebaseManager.AnalyticsFileName));
-        string[] events = [.. lines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.TryGetProperty("event", out _)).Select(e => e.GetProperty("event").GetString()!)];
-        Assert.Equal(["app_open", "login", "post_score"], events);
-        Assert.Contains("\"params\":{\"score\":0}", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(["app_open", "login", "post_score score=0"], AnalyticsLog.Events(host.DataFolder));
     }
 
     private static AnalyticsDependencyStatus CheckDependencies(IAnalyticsSink jsonLines)

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Starvane.Engine.Physics;
+
+/// <summary>
+/// Finds the pairs of shapes whose bounding boxes overlap, in time linear in the number of shapes: each shape
+/// is filed in the cells of a uniform grid it touches (hashed into buckets by a counting sort), and only shapes
+/// sharing a cell are compared. A shape spanning more than a few cells per axis (a floor volume) is compared
+/// with every other shape instead. Cells are offset by half a cell so that the ground plane (y = 0), where most
+/// of a run's objects sit, runs through cell middles rather than along cell borders. Buffers grow to the largest
+/// scene seen and are reused, so a steady scene allocates nothing.
+/// </summary>
+internal sealed class BroadPhaseGrid
+{
+    private const int MaxCellsPerAxis = 4;
+    private const float MaxCellIndex = 1 << 30;
+
+    private readonly List<int> oversized = [];
+    private Entry[] entries = new Entry[64];
+    private Entry[] sorted = new Entry[64];
+    private int[] bucketEnds = new int[64];
+    private Footprint[] footprints = new Footprint[64];
+
+    /// <summary>Edge of one grid cell in world units; about twice the size of a typical collider works best.</summary>
+    public float CellSize { get; set; } = 4f;
+
+    /// <summary>Appends to <paramref name="candidates"/> every index pair (lower first) whose bounds overlap.</summary>
+    public void FindCandidates(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
+    {
+        var count = File(shapes);
+        SortIntoBuckets(count);
+        CompareWithinBuckets(count, candidates);
+        CompareOversized(shapes, candidates);
+    }
+
+    // Combine, then a full avalanche (the murmur finaliser): neighbouring cells land in unrelated buckets.
+    private static int Hash(in Cell cell)
+    {
+        var h = unchecked(((uint)cell.X * 0x8DA6B343u) ^ ((uint)cell.Y * 0xD8163841u) ^ ((uint)cell.Z * 0xCB1AB31Fu));
+        h ^= h >> 16;
+        h *= 0x85EBCA6Bu;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35u;
+        return (int)(h ^ (h >> 16));
+    }
+
+    private static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (buffer.Length < needed)
+        {
+            Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+        }
+    }
+
+    private static int CellIndex(float coordinate, float inverseSize) =>
+        (int)MathF.Floor(Math.Clamp((coordinate * inverseSize) + 0.5f, -MaxCellIndex, MaxCellIndex));
+
+    private static Cell CellOf(Vector3 point, float inverseSize) =>
+        new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
+
+    private int File(ReadOnlySpan<ColliderShape> shapes)
+    {
+        oversized.Clear();
+        Grow(ref footprints, shapes.Length);
+        var inverseSize = 1f / CellSize;
+        var count = 0;
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var low = CellOf(shapes[i].Min, inverseSize);
+            var high = CellOf(shapes[i].Max, inverseSize);
+            var isOversized = high.X - low.X >= MaxCellsPerAxis || high.Y - low.Y >= MaxCellsPerAxis || high.Z - low.Z >= MaxCellsPerAxis;
+            footprints[i] = new Footprint(shapes[i].Min, shapes[i].Max, low, isOversized);
+            if (isOversized)
+            {
+                oversized.Add(i);
+                continue;
+            }
+
+            Grow(ref entries, count + ((high.X - low.X + 1) * (high.Y - low.Y + 1) * (high.Z - low.Z + 1)));
+            for (var x = low.X; x <= high.X; x++)
+            {
+                for (var y = low.Y; y <= high.Y; y++)
+                {
+                    for (var z = low.Z; z <= high.Z; z++)
+                    {
+                        entries[count++] = new Entry(i, new Cell(x, y, z));
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    // Counting sort by bucket: afterwards the entries of each bucket lie next to each other in sorted.
+    private void SortIntoBuckets(int count)
+    {
+        var bucketCount = 16;
+        while (bucketCount < count)
+        {
+            bucketCount <<= 1;
+        }
+
+        var mask = bucketCount - 1;
+        Grow(ref bucketEnds, bucketCount + 1);
+        Grow(ref sorted, count);
+        Array.Clear(bucketEnds, 0, bucketCount + 1);
+        for (var i = 0; i < count; i++)
+        {
+            entries[i].Bucket = Hash(entries[i].Cell) & mask;
+            bucketEnds[entries[i].Bucket + 1]++;
+        }
+
+        for (var b = 1; b <= bucketCount; b++)
+        {
+            bucketEnds[b] += bucketEnds[b - 1];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            sorted[bucketEnds[entries[i].Bucket]++] = entries[i];
+        }
+    }
+
+    // Entries share a bucket by cell or by hash collision; only those of one cell are neighbours.
+    private void CompareWithinBuckets(int count, List<(int A, int B)> candidates)
+    {
+        for (var p = 0; p < count; p++)
+        {
+            ref readonly var first = ref sorted[p];
+            for (var q = p + 1; q < count && sorted[q].Bucket == first.Bucket; q++)
+            {
+                ref readonly var second = ref sorted[q];
+                if (first.Cell == second.Cell && IsFirstSharedCell(first.Cell, footprints[first.Shape].FirstCell, footprints[second.Shape].FirstCell) &&
+                    footprints[first.Shape].Overlaps(footprints[second.Shape]))
+                {
+                    candidates.Add(first.Shape < second.Shape ? (first.Shape, second.Shape) : (second.Shape, first.Shape));
+                }
+            }
+        }
+    }
+
+    // Two shapes may share several cells; the pair is reported only from the lowest corner of their shared cells.
+    private static bool IsFirstSharedCell(in Cell cell, in Cell lowA, in Cell lowB) =>
+        cell.X == Math.Max(lowA.X, lowB.X) && cell.Y == Math.Max(lowA.Y, lowB.Y) && cell.Z == Math.Max(lowA.Z, lowB.Z);
+
+    private void CompareOversized(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
+    {
+        foreach (var big in oversized)
+        {
+            for (var other = 0; other < shapes.Length; other++)
+            {
+                // Two oversized shapes meet once, from the lower index.
+                if (other != big && !(footprints[other].IsOversized && other < big) && footprints[big].Overlaps(footprints[other]))
+                {
+                    candidates.Add(big < other ? (big, other) : (other, big));
+                }
+            }
+        }
+    }
+
+    private readonly record struct Cell(int X, int Y, int Z);
+
+    // What the pair tests read, packed apart from the full shapes so they stay in cache.
+    private readonly struct Footprint(Vector3 min, Vector3 max, Cell firstCell, bool isOversized)
+    {
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
+        public readonly Cell FirstCell = firstCell;
+        public readonly bool IsOversized = isOversized;
+
+        public bool Overlaps(in Footprint other) =>
+            Min.X <= other.Max.X && Max.X >= other.Min.X &&
+            Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+            Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    }
+
+    private struct Entry(int shape, Cell cell)
+    {
+        public readonly int Shape = shape;
+        public readonly Cell Cell = cell;
+        public int Bucket;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Maths;
+
+namespace Starvane.Engine.Physics;
+
+/// <summary>
+/// The engine's physics, one fixed step at a time: rigid bodies move by their velocity, then every pair of
+/// overlapping colliders on different objects is found (a uniform grid keeps this linear in the number of
+/// colliders) and reported to every live, enabled component of both objects, each told the other collider.
+/// A pair with a trigger gets <c>OnTriggerEnter</c> in its first step of overlap, <c>OnTriggerStay</c> in
+/// every step of overlap (the first one included, right after the enter) and <c>OnTriggerExit</c> in the
+/// first step apart; two solid colliders get <c>OnContactBegin</c> once when they start touching. Exits of a
+/// step come before its enters and stays. A collider that is disabled, deactivated or destroyed leaves its
+/// pairs silently: neither side gets an exit for it.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    private static readonly Action<Component, Collider> Enter = static (c, other) => c.RaiseTriggerEnter(other);
+    private static readonly Action<Component, Collider> Stay = static (c, other) => c.RaiseTriggerStay(other);
+    private static readonly Action<Component, Collider> Exit = static (c, other) => c.RaiseTriggerExit(other);
+    private static readonly Action<Component, Collider> ContactBegin = static (c, other) => c.RaiseContactBegin(other);
+
+    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly BroadPhaseGrid grid = new();
+    private readonly List<(int A, int B)> candidates = [];
+    private ColliderShape[] shapes = new ColliderShape[64];
+    private Collider[] shapeOwners = new Collider[64];
+    private List<ColliderPair> pairs = [];
+    private List<ColliderPair> previousPairs = [];
+    private HashSet<long> pairKeys = [];
+    private HashSet<long> previousPairKeys = [];
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    /// <summary>Colliders taking part now (enabled, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs found overlapping in the last step.</summary>
+    public int OverlapCount => pairs.Count;
+
+    /// <summary>Edge of a broad-phase grid cell in world units; about twice a typical collider's size.</summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                grid.CellSize = value;
+            }
+            else
+            {
+                Log.Engine.Warning($"physics: ignored cell size {value}; it must be positive");
+            }
+        }
+    }
+
+    /// <summary>One physics step: move bodies, find overlaps, deliver events.</summary>
+    public void FixedStep(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Advance(dt);
+        }
+
+        FindPairs();
+        DeliverEvents();
+    }
+
+    /// <summary>
+    /// The nearest collider the ray enters within <paramref name="maxDistance"/>, triggers included. Colliders on
+    /// the "Ignore Raycast" layer or outside <paramref name="layerMask"/> are skipped, and so is any collider the
+    /// ray starts inside.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask)
+    {
+        hit = default;
+        if (!MathX.IsFinite(origin) || !MathX.IsFinite(direction) || float.IsNaN(maxDistance))
+        {
+            Log.Engine.Warning($"physics: ray cast from {origin} along {direction} is not finite; nothing hit");
+            return false;
+        }
+
+        var length = direction.Length();
+        if (length < 1e-6f || maxDistance <= 0f)
+        {
+            return false;
+        }
+
+        direction /= length;
+        var mask = layerMask & ~(1 << Layers.IgnoreRaycast);
+        var nearest = maxDistance;
+        var found = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if ((mask & (1 << collider.GameObject.Layer)) == 0 || !collider.TryGetWorldShape(out var shape))
+            {
+                continue;
+            }
+
+            if (ShapeQueries.Raycast(shape, origin, direction, nearest, out var distance, out var normal) && (!found || distance < nearest))
+            {
+                nearest = distance;
+                hit = new RaycastHit(collider, origin + (direction * distance), normal, distance);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Slot < 0)
+        {
+            collider.Slot = colliders.Count;
+            colliders.Add(collider);
+        }
+    }
+
+    internal void Remove(Collider collider) => RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
+
+    internal void Add(Rigidbody body)
+    {
+        if (body.Slot < 0)
+        {
+            body.Slot = bodies.Count;
+            bodies.Add(body);
+        }
+    }
+
+    internal void Remove(Rigidbody body) => RemoveAt(bodies, body.Slot, static (b, slot) => b.Slot = slot);
+
+    // Swap-remove keeps removal O(1); the moved item learns its new slot.
+    private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        if (slot < 0)
+        {
+            return;
+        }
+
+        var removed = list[slot];
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            setSlot(list[slot], slot);
+        }
+
+        list.RemoveAt(last);
+        setSlot(removed, -1);
+    }
+
+    private static bool TakesPart(Collider collider) => collider.Slot >= 0;
+
+    private void FindPairs()
+    {
+        (pairs, previousPairs) = (previousPairs, pairs);
+        (pairKeys, previousPairKeys) = (previousPairKeys, pairKeys);
+        pairs.Clear();
+        pairKeys.Clear();
+        candidates.Clear();
+
+        if (shapes.Length < colliders.Count)
+        {
+            Array.Resize(ref shapes, Math.Max(colliders.Count, shapes.Length * 2));
+            Array.Resize(ref shapeOwners, shapes.Length);
+        }
+
+        var count = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].TryGetWorldShape(out shapes[count]))
+            {
+                shapeOwners[count++] = colliders[i];
+            }
+        }
+
+        grid.FindCandidates(shapes.AsSpan(0, count), candidates);
+        foreach (var (a, b) in candidates)
+        {
+            var first = shapeOwners[a];
+            var second = shapeOwners[b];
+            if (first.GameObject != second.GameObject && ShapeQueries.Overlaps(shapes[a], shapes[b]))
+            {
+                var pair = new ColliderPair(first, second);
+                pairs.Add(pair);
+                pairKeys.Add(pair.Key);
+            }
+        }
+
+        // Owners are dropped so a destroyed collider is not kept alive by the buffer.
+        Array.Clear(shapeOwners, 0, count);
+    }
+
+    private void DeliverEvents()
+    {
+        foreach (var pair in previousPairs)
+        {
+            if (pair.IsTrigger && !pairKeys.Contains(pair.Key) && TakesPart(pair.A) && TakesPart(pair.B))
+            {
+                Deliver(pair, Exit);
+            }
+        }
+
+        foreach (var pair in pairs)
+        {
+            var isNew = !previousPairKeys.Contains(pair.Key);
+            if (!pair.IsTrigger)
+            {
+                if (isNew)
+                {
+                    Deliver(pair, ContactBegin);
+                }
+
+                continue;
+            }
+
+            if (isNew)
+            {
+                Deliver(pair, Enter);
+            }
+
+            Deliver(pair, Stay);
+        }
+    }
+
+    // A hook earlier in this step may have switched either collider off; it then gets nothing more.
+    private void Deliver(in ColliderPair pair, Action<Component, Collider> hook)
+    {
+        if (TakesPart(pair.A) && TakesPart(pair.B))
+        {
+            world.CallOnComponents(pair.A.GameObject, hook, pair.B);
+        }
+
+        if (TakesPart(pair.A) && TakesPart(pair.B))
+        {
+            world.CallOnComponents(pair.B.GameObject, hook, pair.A);
+        }
+    }
+}

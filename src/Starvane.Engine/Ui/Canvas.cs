@@ -1,0 +1,65 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+
+namespace Starvane.Engine.Ui;
+
+/// <summary>
+/// The top of a UI tree: a portrait area of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>
+/// canvas units that the window shows scaled to fit and centred. Canvases draw in order of
+/// <see cref="SortingOrder"/> (then of creation); a canvas inside another draws with its parent unless it
+/// sets <see cref="OverrideSorting"/>, which gives it its own place in that order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private RectTransform? rect;
+
+    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>For a canvas inside another: draw and take input at its own <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting { get; set; }
+
+    public RectTransform Rect => rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    /// <summary>No canvas above it: it fills the reference area.</summary>
+    public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Has its own place in the drawing order (a root, or an override).</summary>
+    public bool IsLayer => OverrideSorting || IsRoot;
+
+    internal int Sequence { get; set; }
+
+    /// <summary>Puts a root canvas over the reference area, its centre at the middle of the canvas space.</summary>
+    internal void FitRoot()
+    {
+        var r = Rect;
+        if (r.AnchorMin != new Vector2(0.5f) || r.AnchorMax != new Vector2(0.5f) || r.SizeDelta != ReferenceSize)
+        {
+            r.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+            r.Pivot = new Vector2(0.5f);
+            r.SizeDelta = ReferenceSize;
+        }
+
+        var centre = new Vector3(ReferenceSize * 0.5f, 0f);
+        if (Transform.Position != centre)
+        {
+            Transform.Position = centre;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (IsRoot)
+        {
+            FitRoot();
+        }
+    }
+
+    protected override void OnEnabled() => Engine.Ui.AddCanvas(this);
+
+    protected override void OnDisabled() => Engine.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,36 @@
+using Starvane.Engine.Core;
+
+namespace Starvane.Engine.Ui;
+
+/// <summary>Fades a whole UI subtree and switches its input: <see cref="Alpha"/> multiplies down the tree.</summary>
+public sealed class CanvasGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
+    }
+
+    /// <summary>When false the pointer passes through the subtree to what lies under it.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>When false the subtree's controls ignore presses (they still block the pointer).</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether every enabled group on the object and its ancestors lets controls act.</summary>
+    public static bool AllowsInteraction(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is { Enabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

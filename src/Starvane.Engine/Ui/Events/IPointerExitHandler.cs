@@ -1,0 +1,7 @@
+namespace Starvane.Engine.Ui.Events;
+
+/// <summary>The pointer left the element and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

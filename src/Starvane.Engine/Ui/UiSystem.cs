@@ -1,0 +1,234 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Ui.Events;
+using Starvane.Engine.Ui.Layout;
+using Starvane.Engine.Ui.Typography;
+
+namespace Starvane.Engine.Ui;
+
+/// <summary>
+/// The canvases and the pointer. Twice a frame (before the components' hooks, for the pointer, and after the
+/// late hooks, for drawing) it walks every canvas in drawing order, arranges layout groups and lists the
+/// graphics in <see cref="DrawList"/>; the pointer's events go to the top-most graphic of that list.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private readonly GameEngine engine;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> layers = [];
+    private readonly List<UiDrawItem> items = [];
+    private readonly PointerInput pointer;
+    private int nextSequence;
+
+    public UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        pointer = new PointerInput(engine, this);
+    }
+
+    /// <summary>Measures for text layout; the desktop puts its loaded font here.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
+
+    /// <summary>How the canvas sits in the current window.</summary>
+    public Letterbox Letterbox => Letterbox.For(engine.Application.ScreenWidth, engine.Application.ScreenHeight);
+
+    /// <summary>The enabled canvases, in no promised order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The graphics to draw, bottom first, as of the last walk.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => items;
+
+    /// <summary>The pointer in canvas units, as of this frame.</summary>
+    public Vector2 PointerPosition => pointer.Data.Position;
+
+    /// <summary>The top-most element under the pointer this frame, if any.</summary>
+    public GameObject? Hovered => pointer.Data.PointerCurrentRaycast;
+
+    public void EarlyUpdate()
+    {
+        Refresh();
+        pointer.Process();
+    }
+
+    public void LateUpdate() => Refresh();
+
+    /// <summary>The object of the top-most graphic under a canvas point that takes the pointer.</summary>
+    public GameObject? Raycast(Vector2 canvasPoint)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Raycastable || (item.HasClip && !item.Clip.Contains(canvasPoint)) || !item.Graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (Matrix3x2.Invert(item.LocalToCanvas, out var toLocal) && item.LocalRect.Contains(Vector2.Transform(canvasPoint, toLocal)))
+            {
+                return item.Graphic.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Walks the canvases now: layout groups arranged, <see cref="DrawList"/> rebuilt.</summary>
+    public void Refresh()
+    {
+        items.Clear();
+        CollectLayers();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var canvas = layers[i];
+            if (canvas.IsRoot)
+            {
+                canvas.FitRoot();
+            }
+
+            var start = canvas.Transform;
+            var parentRect = canvas.Rect.ParentRect?.Rect ?? default;
+            var (alpha, blocks) = GroupsAbove(start.Parent);
+            Visit(start, ParentMatrix(start.Parent), parentRect, alpha, blocks, hasClip: false, default, canvas);
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvas.Sequence = nextSequence++;
+        canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    private static Matrix3x2 LocalMatrix(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    private static Matrix3x2 ParentMatrix(Transform? t) => t is null ? Matrix3x2.Identity : LocalMatrix(t) * ParentMatrix(t.Parent);
+
+    private static (float Alpha, bool Blocks) GroupsAbove(Transform? t)
+    {
+        var alpha = 1f;
+        var blocks = true;
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+                blocks &= group.BlocksRaycasts;
+            }
+        }
+
+        return (alpha, blocks);
+    }
+
+    private static Rect Bounds(in Matrix3x2 m, Rect rect)
+    {
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>Root canvases and overriding canvases that are live, by sorting order then age (stable).</summary>
+    private void CollectLayers()
+    {
+        layers.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsLayer)
+            {
+                continue;
+            }
+
+            var at = layers.Count;
+            layers.Add(canvas);
+            while (at > 0 && Before(canvas, layers[at - 1]))
+            {
+                layers[at] = layers[at - 1];
+                at--;
+            }
+
+            layers[at] = canvas;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
+
+    private void Visit(Transform t, in Matrix3x2 parentMatrix, Rect parentRect, float alpha, bool blocks, bool hasClip, Rect clip, Canvas layer)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        // One pass over the components finds every UI part of the object.
+        RectTransform? rectTransform = null;
+        Graphic? graphic = null;
+        CanvasGroup? group = null;
+        LinearLayout? linear = null;
+        var masked = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r when r.IsAlive:
+                    rectTransform ??= r;
+                    break;
+                case Graphic g when g.IsActiveAndEnabled:
+                    graphic ??= g;
+                    break;
+                case CanvasGroup c when c is { IsAlive: true, Enabled: true }:
+                    group ??= c;
+                    break;
+                case LinearLayout l when l is { IsAlive: true, Enabled: true }:
+                    linear ??= l;
+                    break;
+                case RectMask m when m is { IsAlive: true, Enabled: true }:
+                    masked = true;
+                    break;
+                case Canvas c when c != layer && c is { IsAlive: true, Enabled: true, OverrideSorting: true }:
+                    return;
+            }
+        }
+
+        if (rectTransform is null)
+        {
+            return;
+        }
+
+        var rect = rectTransform.RectIn(parentRect);
+        var world = LocalMatrix(t) * parentMatrix;
+        if (group is not null)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        linear?.Arrange(rect);
+        if (graphic is not null)
+        {
+            items.Add(new UiDrawItem(graphic, world, rect, alpha, hasClip, clip, blocks && graphic.RaycastTarget));
+        }
+
+        if (masked)
+        {
+            var bounds = Bounds(world, rect);
+            clip = hasClip ? clip.Intersect(bounds) : bounds;
+            hasClip = true;
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], world, rect, alpha, blocks, hasClip, clip, layer);
+        }
+    }
+}

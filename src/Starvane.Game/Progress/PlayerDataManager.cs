@@ -1,0 +1,353 @@
+using System.Globalization;
+using System.Text;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Storage;
+using Starvane.Frame;
+using Starvane.Run;
+using Starvane.Screens;
+using Starvane.Services;
+
+namespace Starvane.Progress;
+
+/// <summary>
+/// Owns the player's record: loads it once when created, keeps it in memory, and writes each change back to
+/// the secure store as it happens.
+/// </summary>
+public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
+{
+    /// <summary>The starting ship: the default current ship and what an empty owned list falls back to.</summary>
+    public const int StartingShipId = 300;
+
+    public const string RecoveredToast = "Your saved progress could not be read and was moved aside. Starting a new game.";
+
+    private const string GoldKey = "Gold";
+    private const string TotalGoldKey = "TotalGold";
+    private const string LevelKey = "Level";
+    private const string ExperienceKey = "Experience";
+    private const string BestScoreKey = "BestScore";
+    private const string EasyTouchWayKey = "EasyTouchWay";
+    private const string CurrentShipIdKey = "CurrentShipId";
+    private const string FreeRevivalTimesKey = "FreeRevivalTimes";
+    private const string RewardVideoTimesKey = "RewardVideoTimes";
+    private const string ScoreTotalKey = "Score_Total";
+    private const string RidEnemyTotalKey = "Rid_Enemy_Total";
+    private const string TimeTotalKey = "Time_Total";
+    private const string OwnShipsKey = "OwnShips";
+
+    // Everything the game keeps in the secure store apart from the task award flags, in deletion order.
+    private static readonly string[] SecureKeysToDelete =
+    [
+        GoldKey, TotalGoldKey, LevelKey, ExperienceKey, BestScoreKey, EasyTouchWayKey, CurrentShipIdKey,
+        FreeRevivalTimesKey, RewardVideoTimesKey, ScoreTotalKey, RidEnemyTotalKey, TimeTotalKey, OwnShipsKey,
+        "LastFreeCoinDateTime", "TodyFreeCoinsLeftTimes", "CurrenChallenge", "OpenTimes",
+    ];
+
+    private UIMain? uiMain;
+
+    /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
+    public PlayerInfo currentPlayerInfo { get; private set; } = new();
+
+    private SecureStore Secure => Engine.Storage.Secure;
+
+    private UITopWidget? TopBar => UITopWidget.Instance is { IsAlive: true } bar ? bar : null;
+
+    /// <summary>Builds a record from the secure store; absent or unreadable values take the record's defaults.</summary>
+    public PlayerInfo Read()
+    {
+        var info = new PlayerInfo();
+        var gold = ReadInt(GoldKey);
+        var level = ReadInt(LevelKey);
+        var experience = ReadInt(ExperienceKey);
+        var bestScore = ReadInt(BestScoreKey);
+        var easyTouchWay = ReadInt(EasyTouchWayKey);
+        Log.Info(Format("加载存档：Gold = {0}, Level = {1}, Experience = {2}, BestScore = {3}", gold, level, experience, bestScore));
+
+        info.Gold = gold;
+        info.Gold_Total = ReadInt(TotalGoldKey);
+        info.Level = level == 0 ? 1 : level;
+        info.Experience = experience;
+        info.CurrentShipId = ReadInt(CurrentShipIdKey);
+        info.FreeRevivalTimes = ReadInt(FreeRevivalTimesKey);
+        info.BestScore = bestScore;
+        info.EasyTouchWay = easyTouchWay;
+        info.RewardVideoTimes = ReadInt(RewardVideoTimesKey);
+        info.Score_Total = ReadInt(ScoreTotalKey);
+        info.Rid_Enemy_Total = ReadInt(RidEnemyTotalKey);
+        info.Time_Total = ReadInt(TimeTotalKey);
+        Log.Info(Format("RewardVideoTimes: {0}", info.RewardVideoTimes));
+
+        if (info.CurrentShipId == 0)
+        {
+            info.CurrentShipId = StartingShipId;
+        }
+
+        var ownShips = Secure.GetText(OwnShipsKey);
+        foreach (var piece in ownShips.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (TryParseDecimal(piece, out var id))
+            {
+                info.OwnShips.Add(id);
+            }
+            else
+            {
+                Log.Warning($"Saved value of \"{OwnShipsKey}\" holds a piece that is not a ship id; skipping it.");
+            }
+        }
+
+        if (info.OwnShips.Count == 0)
+        {
+            info.OwnShips.Add(StartingShipId);
+        }
+
+        Log.Warning("已拥有飞船：" + ownShips);
+        return info;
+    }
+
+    /// <summary>
+    /// Adds gold and lifetime gold. During a run coins are added without saving: the settlement's
+    /// <see cref="Save"/> writes them.
+    /// </summary>
+    public void AddGold(int gold, bool updateAnim = true, bool saveImmediately = true)
+    {
+        if (updateAnim && TopBar is { } topBar)
+        {
+            topBar.AddCoinUI(gold);
+        }
+
+        currentPlayerInfo.Gold += gold;
+        currentPlayerInfo.Gold_Total += gold;
+        if (saveImmediately)
+        {
+            Secure.SetInt(GoldKey, currentPlayerInfo.Gold);
+            Secure.SetInt(TotalGoldKey, currentPlayerInfo.Gold_Total);
+        }
+
+        FirebaseManager.Instance.PostEarnGold(currentPlayerInfo.Gold_Total);
+        TaskManager.Instance.CheckAwardable(true);
+        RefreshMainMenu();
+    }
+
+    /// <summary>Takes gold away and saves it; the caller has checked that <see cref="PlayerInfo.Gold"/> suffices.</summary>
+    public void SpendGold(int gold)
+    {
+        TopBar?.AddCoinUI(-gold);
+        currentPlayerInfo.Gold -= gold;
+        Secure.SetInt(GoldKey, currentPlayerInfo.Gold);
+        TaskManager.Instance.CheckAwardable(true);
+        RefreshMainMenu();
+    }
+
+    /// <summary>Not saved here.</summary>
+    public void AddScore(int score) => currentPlayerInfo.Score_Total += score;
+
+    /// <summary>Not saved here.</summary>
+    public void AddRidEnemy(int enemy) => currentPlayerInfo.Rid_Enemy_Total += enemy;
+
+    /// <summary>Reports the score to the leaderboard, and stores it when it beats the best; true for a new best.</summary>
+    public bool SetBestScore(int newScore)
+    {
+        GameCenterManager.Instance.ReportScore(LeaderboardType.BestScore, newScore);
+        if (currentPlayerInfo.BestScore >= newScore)
+        {
+            return false;
+        }
+
+        currentPlayerInfo.BestScore = newScore;
+        Secure.SetInt(BestScoreKey, newScore);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds experience and raises the level against the level curve, up to the top level. A level-up whose
+    /// remainder exceeds the next level's need raises again at once, so the events arrive innermost first.
+    /// Not saved here.
+    /// </summary>
+    public void AddExp(int exp)
+    {
+        var info = currentPlayerInfo;
+        var need = ExpUtil.GetNextExp(info.Level);
+        var old = info.Experience;
+        info.Experience = old + exp;
+        if (info.Level < ExpUtil.LevelMax)
+        {
+            if (info.Experience >= need)
+            {
+                info.Experience -= need;
+                info.Level++;
+                if (info.Experience > ExpUtil.GetNextExp(info.Level))
+                {
+                    AddExp(0);
+                }
+
+                FirebaseManager.Instance.PostLevelUp(info.Level);
+                Messenger.Broadcast(MessageName.MN_ON_ADD_EXP, true, exp);
+            }
+            else
+            {
+                Messenger.Broadcast(MessageName.MN_ON_ADD_EXP, false, exp);
+            }
+        }
+        else
+        {
+            info.Level = ExpUtil.LevelMax;
+            info.Experience = Math.Min(info.Experience, need);
+            Messenger.Broadcast(MessageName.MN_ON_ADD_EXP, false, old + exp < need ? exp : need - old);
+        }
+
+        Messenger.Broadcast(MessageName.MN_ON_UPDATE_MAIN_UI);
+    }
+
+    /// <summary>Gives the player a ship from the ship list and opens the new-ship window.</summary>
+    public void AddNewSpaceShip(int spaceShipId)
+    {
+        var item = ResourcesManager.Instance.GetSpaceShipItem(spaceShipId);
+        if (item is null)
+        {
+            Log.Error("spaceShipItem == null! id = " + spaceShipId.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (currentPlayerInfo.OwnShips.Contains(spaceShipId))
+        {
+            UIToast.Show("You already have a" + item.SpaceShipName, 1f);
+            return;
+        }
+
+        item.IsOwned = true;
+        currentPlayerInfo.OwnShips.Add(spaceShipId);
+        SaveOwnShips();
+        currentPlayerInfo.NewShipId = spaceShipId;
+        Messenger.Broadcast(MessageName.MN_ON_BUY_NEW_SHIP);
+        ScenesManager.Instance.AutoPush(SceneId.NewShipWindow);
+    }
+
+    /// <summary>Writes the owned ships as ids each followed by ";" ("300;" for an empty list).</summary>
+    public void SaveOwnShips()
+    {
+        var text = new StringBuilder();
+        foreach (var id in currentPlayerInfo.OwnShips)
+        {
+            text.Append(id.ToString(CultureInfo.InvariantCulture)).Append(';');
+        }
+
+        Secure.SetText(OwnShipsKey, text.Length == 0 ? "300;" : text.ToString());
+    }
+
+    public void AddRewardVideoTimes(int times)
+    {
+        currentPlayerInfo.RewardVideoTimes += times;
+        Messenger.Broadcast(MessageName.MN_CHECK_TASK);
+        Secure.SetInt(RewardVideoTimesKey, currentPlayerInfo.RewardVideoTimes);
+        Log.Info(Format("AddRewardVideoTimes: {0}", currentPlayerInfo.RewardVideoTimes));
+    }
+
+    public void AddFreeReviveTimes(int times)
+    {
+        currentPlayerInfo.FreeRevivalTimes += times;
+        Secure.SetInt(FreeRevivalTimesKey, currentPlayerInfo.FreeRevivalTimes);
+    }
+
+    public void UseFreeReviveTimes()
+    {
+        if (currentPlayerInfo.FreeRevivalTimes <= 0)
+        {
+            Log.Error("currentPlayerInfo.FreeRevivalTimes <= 0!");
+            return;
+        }
+
+        currentPlayerInfo.FreeRevivalTimes--;
+        Secure.SetInt(FreeRevivalTimesKey, currentPlayerInfo.FreeRevivalTimes);
+    }
+
+    public void SaveCurrentSpaceship() => Secure.SetInt(CurrentShipIdKey, currentPlayerInfo.CurrentShipId);
+
+    /// <summary>Writes the whole record.</summary>
+    public void Save()
+    {
+        var info = currentPlayerInfo;
+        var secure = Secure;
+        secure.SetInt(GoldKey, info.Gold);
+        secure.SetInt(TotalGoldKey, info.Gold_Total);
+        secure.SetInt(LevelKey, info.Level);
+        secure.SetInt(ExperienceKey, info.Experience);
+        secure.SetInt(CurrentShipIdKey, info.CurrentShipId);
+        secure.SetInt(FreeRevivalTimesKey, info.FreeRevivalTimes);
+        secure.SetInt(BestScoreKey, info.BestScore);
+        secure.SetInt(ScoreTotalKey, info.Score_Total);
+        secure.SetInt(RidEnemyTotalKey, info.Rid_Enemy_Total);
+        secure.SetInt(TimeTotalKey, info.Time_Total);
+        secure.SetInt(EasyTouchWayKey, info.EasyTouchWay);
+        secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes);
+        SaveOwnShips();
+        Log.Info("保存成功");
+    }
+
+    /// <summary>
+    /// Removes the save data: the whole preferences store, the game's secure keys and the task award flags.
+    /// The running game then carries on with a fresh record, so that no later save writes the old one back.
+    /// </summary>
+    public void DeleteAll()
+    {
+        var storage = Engine.Storage;
+        storage.Preferences.DeleteAll();
+        foreach (var key in SecureKeysToDelete)
+        {
+            storage.Secure.DeleteKey(key);
+        }
+
+        TaskManager.Instance.ClearTaskData();
+
+        currentPlayerInfo = Read();
+        var resources = ResourcesManager.Instance;
+        foreach (var item in resources.ShipItemList)
+        {
+            item.IsOwned = false;
+        }
+
+        resources.UpdateShipItem();
+    }
+
+    protected override void Init()
+    {
+        if (Engine.Storage.RecoveredFromCorruption)
+        {
+            UIToast.Show(RecoveredToast);
+        }
+
+        currentPlayerInfo = Read();
+        ExpUtil.CurrentLevel = static () => Instance.currentPlayerInfo.Level;
+    }
+
+    private static string Format(string format, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, format, values);
+
+    private static bool TryParseDecimal(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private int ReadInt(string key)
+    {
+        var text = Secure.GetText(key);
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        if (TryParseDecimal(text, out var value))
+        {
+            return value;
+        }
+
+        Log.Warning($"Saved value of \"{key}\" is not a whole number; reading it as absent.");
+        return 0;
+    }
+
+    private void RefreshMainMenu()
+    {
+        if (uiMain is not { IsAlive: true })
+        {
+            uiMain = Engine.World.FindFirst<UIMain>();
+        }
+
+        uiMain?.UpdateUI();
+    }
+}

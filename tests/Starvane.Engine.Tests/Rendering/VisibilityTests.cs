@@ -1,0 +1,93 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Rendering;
+using Starvane.Testing;
+
+namespace Starvane.Engine.Tests.Rendering;
+
+public sealed class VisibilityTests : IDisposable
+{
+    private readonly TestHost host = new();
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0f, 0f, -10f, false)]
+    [InlineData(0f, 0f, -0.25f, false)]
+    [InlineData(0f, 0f, -0.15f, true)]
+    [InlineData(0f, 0f, 1200f, false)]
+    [InlineData(0f, 6f, 10f, true)]
+    [InlineData(0f, 7f, 10f, false)]
+    [InlineData(3.6f, 0f, 10f, true)]
+    [InlineData(4.2f, 0f, 10f, false)]
+    public void A_renderer_is_visible_when_its_bounds_meet_the_camera_s_view(float x, float y, float z, bool visible)
+    {
+        // A unit box; 60° high on a 540 × 960 screen, the view at depth 10 reaches 5.77 up and 3.25 to the side,
+        // and starts at the near plane 0.3 ahead.
+        new GameObject("camera").AddComponent<Camera>();
+        var renderer = Renderer(new Vector3(x, y, z));
+
+        host.Step();
+
+        Assert.Equal(visible, renderer.IsVisible);
+    }
+
+    [Fact]
+    public void Visibility_follows_the_cameras_their_culling_masks_and_the_renderer_s_own_state()
+    {
+        var renderer = Renderer(new Vector3(0f, 0f, 10f));
+        host.Step();
+        Assert.False(renderer.IsVisible);
+
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        host.Step();
+        Assert.True(renderer.IsVisible);
+
+        camera.CullingMask = ~(1 << renderer.GameObject.Layer);
+        host.Step();
+        Assert.False(renderer.IsVisible);
+
+        var side = new GameObject("side camera").AddComponent<Camera>();
+        side.Transform.Position = new Vector3(-10f, 0f, 10f);
+        side.Transform.LookAt(renderer.Transform.Position);
+        host.Step();
+        Assert.True(renderer.IsVisible);
+
+        side.GameObject.SetActive(false);
+        host.Step();
+        Assert.False(renderer.IsVisible);
+
+        camera.CullingMask = Layers.AllMask;
+        host.Step();
+        Assert.True(renderer.IsVisible);
+
+        renderer.Enabled = false;
+        host.Step();
+        Assert.False(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void Visibility_is_settled_after_the_late_updates_that_move_things()
+    {
+        new GameObject("camera").AddComponent<Camera>();
+        var renderer = Renderer(new Vector3(0f, 0f, -10f));
+        renderer.AddComponent<MoveInLateUpdate>();
+
+        host.Step();
+
+        Assert.True(renderer.IsVisible);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static MeshRenderer Renderer(Vector3 position)
+    {
+        var obj = new GameObject("rock");
+        obj.Transform.Position = position;
+        return obj.AddComponent<MeshRenderer>();
+    }
+
+    private sealed class MoveInLateUpdate : Component
+    {
+        protected override void OnLateUpdate() => Transform.Position = new Vector3(0f, 0f, 10f);
+    }
+}
