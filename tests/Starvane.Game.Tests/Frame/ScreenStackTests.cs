@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Screens;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
