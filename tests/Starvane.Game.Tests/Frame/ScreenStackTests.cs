@@ -1,8 +1,8 @@
 using Starvane.Content;
-using Starvane.Screens;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
+using Starvane.Screens;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;
