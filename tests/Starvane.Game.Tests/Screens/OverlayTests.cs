@@ -167,6 +167,21 @@ public sealed class OverlayTests : MainSceneFixture
     }
 
     [Fact]
+    public void A_long_message_makes_the_toast_taller_than_a_short_one()
+    {
+        UIToast.Show("Short", 0.1f);
+        UIToast.Show(Starvane.Progress.PlayerDataManager.RecoveredToast, 0.1f);
+        Host.Step(Frame);
+        var pill = UIToast.text!.Transform.Parent!.GameObject.GetComponent<Starvane.Engine.Ui.RectTransform>()!;
+        var shortHeight = pill.Height;
+
+        Host.RunUntil(() => UIToast.text.Content != "Short" && UIToast.isShowing, maxFrames: 30, dt: Frame);
+
+        Assert.True(pill.Height > shortHeight);
+        Assert.True(UIToast.text.PreferredSize.Y <= UIToast.text.Rect.Height);
+    }
+
+    [Fact]
     public void The_debug_keys_show_a_toast_and_the_cover_for_two_seconds()
     {
         Host.PressKey(Key.F10);
