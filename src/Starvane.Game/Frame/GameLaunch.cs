@@ -21,6 +21,7 @@ public sealed class GameLaunch : Component
         GameCenterManager.Instance.Startup();
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
+        EffectManager.Instance.Startup();
         TaskManager.Instance.Init();
         FirebaseManager.Instance.Startup();
         TamberAudioController.Instance.Stop("Play1");
