@@ -22,6 +22,9 @@ public sealed class GameLaunch : Component
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
         TaskManager.Instance.Init();
+        FirebaseManager.Instance.Startup();
+        TamberAudioController.Instance.Stop("Play1");
+        TamberAudioController.Instance.Play("bgm");
     }
 
     protected override void OnDestroyed() => Messenger.Cleanup();
