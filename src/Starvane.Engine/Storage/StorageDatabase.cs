@@ -18,6 +18,7 @@ public sealed class StorageDatabase : IDisposable
     private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly ValueCipher cipher;
+    private int transactionDepth;
 
     private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo)
     {
@@ -57,6 +58,37 @@ public sealed class StorageDatabase : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException(folder, e);
+        }
+    }
+
+    /// <summary>
+    /// Runs several writes as one transaction, so a crash keeps all of them or none; nested calls join the
+    /// outer transaction. An exception from <paramref name="writes"/> rolls everything back and is rethrown.
+    /// </summary>
+    public void WriteAtomically(Action writes)
+    {
+        lock (gate)
+        {
+            if (transactionDepth > 0)
+            {
+                writes();
+                return;
+            }
+
+            Run(connection, "BEGIN IMMEDIATE");
+            transactionDepth++;
+            try
+            {
+                writes();
+                transactionDepth--;
+                Run(connection, "COMMIT");
+            }
+            catch
+            {
+                transactionDepth = 0;
+                Run(connection, "ROLLBACK");
+                throw;
+            }
         }
     }
 

@@ -264,6 +264,13 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>Writes the whole record.</summary>
     public void Save()
     {
+        // One transaction: a crash mid-save must not leave half of the record new and half old.
+        Engine.Storage.WriteAtomically(WriteRecord);
+        Log.Info("保存成功");
+    }
+
+    private void WriteRecord()
+    {
         var info = currentPlayerInfo;
         var secure = Secure;
         secure.SetInt(GoldKey, info.Gold);
@@ -279,7 +286,6 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         secure.SetInt(EasyTouchWayKey, info.EasyTouchWay);
         secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes);
         SaveOwnShips();
-        Log.Info("保存成功");
     }
 
     /// <summary>

@@ -23,6 +23,32 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(values.HasKey("Gold"));
     }
 
+    [Fact]
+    public void Atomic_writes_land_together_or_not_at_all()
+    {
+        using (var database = folder.Open())
+        {
+            database.WriteAtomically(() =>
+            {
+                database.Secure.SetInt("Gold", 10);
+                database.WriteAtomically(() => database.Secure.SetInt("Level", 2));
+            });
+
+            Assert.Throws<InvalidOperationException>(() => database.WriteAtomically(() =>
+            {
+                database.Secure.SetInt("Gold", 999);
+                database.Preferences.SetText("IsSoundOn", "false");
+                throw new InvalidOperationException("crash mid-save");
+            }));
+
+            database.Secure.SetInt("Experience", 5);
+        }
+
+        using var reopened = folder.Open();
+        Assert.Equal((10, 2, 5), (reopened.Secure.GetInt("Gold"), reopened.Secure.GetInt("Level"), reopened.Secure.GetInt("Experience")));
+        Assert.False(reopened.Preferences.HasKey("IsSoundOn"));
+    }
+
     [Theory]
     [InlineData("preferences")]
     [InlineData("secure")]
