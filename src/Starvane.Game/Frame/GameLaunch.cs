@@ -21,7 +21,11 @@ public sealed class GameLaunch : Component
         GameCenterManager.Instance.Startup();
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
+        EffectManager.Instance.Startup();
         TaskManager.Instance.Init();
+        FirebaseManager.Instance.Startup();
+        TamberAudioController.Instance.Stop("Play1");
+        TamberAudioController.Instance.Play("bgm");
     }
 
     protected override void OnDestroyed() => Messenger.Cleanup();

@@ -109,7 +109,7 @@ public sealed class PlayerDataManagerTests : IDisposable
 
         Assert.Equal((expectedLevel, expectedExperience), (Record.Level, Record.Experience));
         Assert.Equal(expectedEvents, string.Join('|', events));
-        Assert.Equal(levelUps.Select(l => $"FirebaseManager.PostLevelUp({l})"), Messages("FirebaseManager.PostLevelUp"));
+        Assert.Equal(levelUps.Select(l => $"level_up level={l}"), AnalyticsLog.Events(host.DataFolder, "level_up"));
         Assert.Equal(ExpUtil.GetNextExp(expectedLevel), ExpUtil.GetNextExp());
         Assert.False(Secure.HasKey("Level"));
         Assert.False(Secure.HasKey("Experience"));
@@ -191,7 +191,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         manager.SaveCurrentSpaceship();
 
         Assert.Equal((310, 510), (Record.Gold, Record.Gold_Total));
-        Assert.Equal(["FirebaseManager.PostEarnGold(500)", "FirebaseManager.PostEarnGold(510)"], Messages("FirebaseManager.PostEarnGold"));
+        Assert.Equal(["earn_virtual_currency currency=500", "earn_virtual_currency currency=510"], AnalyticsLog.Events(host.DataFolder, "earn_virtual_currency"));
         Assert.Equal(["UITopWidget.AddCoinUI(500, False)", "UITopWidget.AddCoinUI(-200, False)"], Messages("UITopWidget.AddCoinUI"));
         Assert.True(host.Logs.Contains(LogLevel.Info, "AddRewardVideoTimes: 2"));
 

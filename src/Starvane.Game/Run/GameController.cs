@@ -1,0 +1,272 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Tweens;
+using Starvane.Frame;
+using Starvane.Progress;
+using Starvane.Services;
+
+namespace Starvane.Run;
+
+/// <summary>
+/// One run: builds the player's ship, switches the spawners, counts score, coins, enemies and survival time,
+/// steers the ship from the stick, keeps camera and floor under it, ends, revives and settles the run.
+/// </summary>
+public sealed class GameController : Singleton<GameController>
+{
+    public const string PlayerTag = "Player";
+    public const string MainTextureProperty = "_MainTex";
+
+    public SpaceShip? playerShip;
+    public Transform? cameraHolder;
+    public Camera? mainCamera;
+    public Transform? GamePad;
+    public Transform? floor;
+    public float gap = 0.2f;
+    public float groundTextureSpeed = -0.4f;
+    public bool gameStarted = true;
+    public ItemManager? itemManager;
+    public int Score;
+    public bool IsNewScore;
+    public int Coin;
+    public int Enemy;
+    public float LifeTime;
+    public float ScoreTimeGap = 1f;
+    public float scoreTimeGap;
+    public int RevivedTimes;
+    public int MaxRevivedTimes = 2;
+    public bool isRevive;
+    public Tween shakeTweener;
+
+    private MeshRenderer? floorRenderer;
+
+    public bool CanRevive => RevivedTimes < MaxRevivedTimes;
+
+    /// <summary>True while no run is going on.</summary>
+    public bool IsGameOver => itemManager is not { IsSpawning: true };
+
+    /// <summary>Switches the spawners on: the run is on.</summary>
+    public void StartGame()
+    {
+        Messenger.Broadcast(MessageName.MN_START_CAMERA_ZOOM_IN);
+        RecyclePools();
+        gameStarted = true;
+        SetSpawning(true);
+        Messenger.Broadcast(MessageName.MN_ON_GAME_START);
+        TamberAudioController.Instance.Stop("bgm");
+        TamberAudioController.Instance.Play("Play1");
+        if (Engine.Audio.MusicVolume > 0f)
+        {
+            Engine.Audio.MusicVolume = 1f;
+        }
+    }
+
+    public void ResetGame()
+    {
+        gameStarted = false;
+        SetSpawning(false);
+        RecyclePools();
+        Engine.Time.TimeScale = 1f;
+    }
+
+    /// <summary>The player's ship is gone: spawners off, slow motion, and the game-over window half a game second later.</summary>
+    public void GameOver()
+    {
+        SetSpawning(false);
+        Engine.Time.TimeScale = 0.5f;
+        ChallengeManager.Instance.shouldCheck = false;
+        ChallengeManager.Instance.TriedChallenge();
+        Messenger.Broadcast(MessageName.MN_ON_GAME_OVER);
+        Async.Start().WaitForSeconds(0.5f).Then(OpenGameOverWindow);
+    }
+
+    /// <summary>Adds the run to the player's lasting progress: best score, totals, time and experience.</summary>
+    public void SettleGame()
+    {
+        var challenge = ChallengeManager.Instance.CurrenChallenge;
+        if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
+        {
+            ChallengeManager.Instance.SaveCurChallenge();
+        }
+
+        var player = PlayerDataManager.Instance;
+        IsNewScore = player.SetBestScore(Score);
+        player.AddScore(Score);
+        player.currentPlayerInfo.Time_Total += (int)LifeTime;
+        var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
+        FirebaseManager.Instance.PostScore(Score);
+        player.AddExp(exp);
+        player.Save();
+    }
+
+    public void Revive()
+    {
+        if (RevivedTimes >= MaxRevivedTimes)
+        {
+            Log.Error("RevivedTimes >= MaxRevivedTimes");
+            return;
+        }
+
+        RevivedTimes += 1;
+        isRevive = true;
+        Engine.Time.TimeScale = 1f;
+        itemManager?.DestroyAll();
+        if (GamePad is not null)
+        {
+            foreach (var child in GamePad.Children)
+            {
+                child.GameObject.Destroy();
+            }
+        }
+
+        DestroyPlayerShip();
+        BuildShip();
+        StartGame();
+        ScenesManager.Instance.AutoPush(SceneId.Gaming, 0, false);
+    }
+
+    /// <summary>Adds points; the HUD rolls them from the score before the addition.</summary>
+    public void AddScore(int score, bool Animate = false)
+    {
+        Score += score;
+        ChallengeManager.Instance.OnCheckScore(score);
+    }
+
+    public void AddCoin(int coin, bool saveImmediately = true)
+    {
+        Coin += coin;
+        ChallengeManager.Instance.OnCheckCoin(coin);
+        PlayerDataManager.Instance.AddGold(coin, true, saveImmediately);
+    }
+
+    public void ShakeCamera()
+    {
+        if (shakeTweener.IsActive)
+        {
+            shakeTweener.Kill();
+        }
+
+        shakeTweener = default;
+        if (mainCamera is { IsAlive: true })
+        {
+            shakeTweener = mainCamera.Transform.ShakePosition(0.4f, 1f, 10, 90f, true);
+        }
+    }
+
+    /// <summary>Builds the player's ship from the current ship record; one health after a revival.</summary>
+    public void BuildShip()
+    {
+        var info = PlayerDataManager.Instance.currentPlayerInfo;
+        var id = info.CurrentShipId;
+        var ship = ResourcesManager.Instance.SpawnSpaceShip(id)?.GetComponent<SpaceShip>();
+        if (ship is not null)
+        {
+            playerShip = ship;
+            ship.GameObject.Tag = PlayerTag;
+            ship.IsSelfPlayer = true;
+            ship.gameController = this;
+            if (ResourcesManager.Instance.GetSpaceShipItem(id) is { } item)
+            {
+                ship.realSpeed = item.LineSpeed;
+                ship.speed = item.LineSpeed;
+                ship.rotateSpeed = item.TurnSpeed;
+                ship.health = item.Life;
+                ship.healthMax = item.Life;
+            }
+        }
+
+        if (isRevive && playerShip is not null)
+        {
+            playerShip.health = 1f;
+            playerShip.healthMax = 1f;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        BuildShip();
+        scoreTimeGap = ScoreTimeGap;
+        Messenger.AddListener(MessageName.MN_ON_DRIVE_SHIP_CHANGE, OnDriveShipChange);
+        mainCamera = Camera.Main;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!gameStarted)
+        {
+            return;
+        }
+
+        if (!IsGameOver)
+        {
+            var dt = Engine.Time.DeltaTime;
+            scoreTimeGap -= dt;
+            LifeTime += dt;
+            if (scoreTimeGap <= 0f)
+            {
+                AddScore(1, false);
+                scoreTimeGap = ScoreTimeGap;
+            }
+        }
+
+        if (playerShip is { IsAlive: true })
+        {
+            playerShip.Rotate(0f);
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (playerShip is not { IsAlive: true })
+        {
+            return;
+        }
+
+        var position = playerShip.Transform.Position;
+        if (cameraHolder is not null)
+        {
+            cameraHolder.Position = position;
+        }
+
+        if (floor is not null)
+        {
+            floor.Position = new Vector3(position.X, position.Y - gap, position.Z);
+            floorRenderer ??= floor.GameObject.GetComponentInChildren<MeshRenderer>();
+            if (floorRenderer is not null)
+            {
+                floorRenderer.Material.MainTextureOffset = new Vector2(position.X, position.Z) * groundTextureSpeed;
+            }
+        }
+    }
+
+    private static void OpenGameOverWindow() => ScenesManager.Instance.AutoPush(SceneId.GameOverWindow, 0, false);
+
+    private void OnDriveShipChange()
+    {
+        DestroyPlayerShip();
+        BuildShip();
+    }
+
+    private void DestroyPlayerShip()
+    {
+        if (playerShip is { IsAlive: true })
+        {
+            playerShip.GameObject.Destroy();
+        }
+    }
+
+    private void SetSpawning(bool on)
+    {
+        if (itemManager is not null)
+        {
+            itemManager.IsSpawning = on;
+        }
+    }
+
+    private void RecyclePools()
+    {
+        EffectManager.Instance.RecycleAllPoolObject();
+        ResourcesManager.Instance.RecycleAllPoolObject();
+    }
+}
