@@ -137,7 +137,10 @@ public static class HudTemplate
         floating.GameObject.SetActive(false);
 
         var fixedBase = StickBase(top, "FixedStick");
-        fixedBase.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, FixedStickHeight), new Vector2(StickBaseSize));
+
+        // Centred pivot: the knob rests at local zero, the middle of the base.
+        fixedBase.Rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        fixedBase.Rect.AnchoredPosition = new Vector2(0f, FixedStickHeight);
         var knob = Knob(fixedBase);
 
         // The fixed stick takes its own touches: a pad around the knob catches the press.
