@@ -17,6 +17,7 @@ public static class GameScenes
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
+        HudTemplate.Register(engine.Resources);
     }
 
     private static void BuildLauncher(GameEngine engine)
