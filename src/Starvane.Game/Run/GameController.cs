@@ -1,10 +1,12 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
 using Starvane.Frame;
 using Starvane.Progress;
+using Starvane.Screens;
 using Starvane.Services;
 
 namespace Starvane.Run;
@@ -17,6 +19,7 @@ public sealed class GameController : Singleton<GameController>
 {
     public const string PlayerTag = "Player";
     public const string MainTextureProperty = "_MainTex";
+    public const string HudTag = "UIGaming";
 
     public SpaceShip? playerShip;
     public Transform? cameraHolder;
@@ -26,7 +29,10 @@ public sealed class GameController : Singleton<GameController>
     public float gap = 0.2f;
     public float groundTextureSpeed = -0.4f;
     public bool gameStarted = true;
+    public AISpawnManager? aISpawnManager;
+    public ObstacleManager? obstacleManager;
     public ItemManager? itemManager;
+    public CoinManager? coinManager;
     public int Score;
     public bool IsNewScore;
     public int Coin;
@@ -36,6 +42,7 @@ public sealed class GameController : Singleton<GameController>
     public float scoreTimeGap;
     public int RevivedTimes;
     public int MaxRevivedTimes = 2;
+    public UIGaming? _UIGamingManager;
     public bool isRevive;
     public Tween shakeTweener;
 
@@ -44,7 +51,21 @@ public sealed class GameController : Singleton<GameController>
     public bool CanRevive => RevivedTimes < MaxRevivedTimes;
 
     /// <summary>True while no run is going on.</summary>
-    public bool IsGameOver => itemManager is not { IsSpawning: true };
+    public bool IsGameOver => aISpawnManager is not { IsSpawning: true };
+
+    /// <summary>The run's HUD, looked up by its tag until found; null while there is none.</summary>
+    public UIGaming? UIGamingManager
+    {
+        get
+        {
+            if (_UIGamingManager is not { IsAlive: true })
+            {
+                _UIGamingManager = GameObject.FindWithTag(HudTag)?.GetComponent<UIGaming>();
+            }
+
+            return _UIGamingManager;
+        }
+    }
 
     /// <summary>Switches the spawners on: the run is on.</summary>
     public void StartGame()
@@ -111,7 +132,10 @@ public sealed class GameController : Singleton<GameController>
         RevivedTimes += 1;
         isRevive = true;
         Engine.Time.TimeScale = 1f;
+        aISpawnManager?.DestroyAllEnemyShips();
+        coinManager?.DestroyAll();
         itemManager?.DestroyAll();
+        obstacleManager?.DestroyAll();
         if (GamePad is not null)
         {
             foreach (var child in GamePad.Children)
@@ -120,15 +144,22 @@ public sealed class GameController : Singleton<GameController>
             }
         }
 
+        if (aISpawnManager is not null)
+        {
+            aISpawnManager.DelayTime = 1f;
+        }
+
         DestroyPlayerShip();
         BuildShip();
         StartGame();
+        UIGamingManager?.ResetAll();
         ScenesManager.Instance.AutoPush(SceneId.Gaming, 0, false);
     }
 
     /// <summary>Adds points; the HUD rolls them from the score before the addition.</summary>
     public void AddScore(int score, bool Animate = false)
     {
+        UIGamingManager?.UpdateScoreUI(Score, score, Animate);
         Score += score;
         ChallengeManager.Instance.OnCheckScore(score);
     }
@@ -210,10 +241,20 @@ public sealed class GameController : Singleton<GameController>
             }
         }
 
-        if (playerShip is { IsAlive: true })
+        var ship = playerShip is { IsAlive: true } ? playerShip : null;
+        var stick = UIGamingManager?.CurrentStick;
+        if (stick is not null && ship is not null)
         {
-            playerShip.Rotate(0f);
+            var direction = new Vector3(stick.Horizontal, 0f, stick.Vertical);
+            if (direction != Vector3.Zero)
+            {
+                var look = Rotation.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+                var t = MathX.Clamp01(Engine.Time.SmoothDeltaTime * ship.rotateSpeed * 0.02f);
+                ship.Transform.Rotation = Rotation.Nlerp(ship.Transform.Rotation, look, t);
+            }
         }
+
+        ship?.Rotate(0f);
     }
 
     protected override void OnLateUpdate()
@@ -258,9 +299,24 @@ public sealed class GameController : Singleton<GameController>
 
     private void SetSpawning(bool on)
     {
+        if (aISpawnManager is not null)
+        {
+            aISpawnManager.IsSpawning = on;
+        }
+
+        if (obstacleManager is not null)
+        {
+            obstacleManager.IsSpawning = on;
+        }
+
         if (itemManager is not null)
         {
             itemManager.IsSpawning = on;
+        }
+
+        if (coinManager is not null)
+        {
+            coinManager.IsSpawning = on;
         }
     }
 

@@ -80,6 +80,10 @@ public sealed class SpaceShip : Component
     public void ChangeHealth(float changeValue)
     {
         health = MathF.Min(health + changeValue, healthMax);
+        if (IsControllersPlayer && gameController!.UIGamingManager is { } hud)
+        {
+            hud.UpdateLifeUI((int)MathF.Ceiling(health));
+        }
         if (changeValue < 0f && IsSelfPlayer && health > 0f)
         {
             gameController?.ShakeCamera();

@@ -33,6 +33,38 @@ public sealed class SpawnGroup
 
     public bool HasTemplates => spawnObjects.Count > 0;
 
+    /// <summary>
+    /// The index of the group for <paramref name="lifeTime"/> seconds of survival: the last group once the
+    /// time is past its band, otherwise the first group with templates whose band holds the time; −1 when none does.
+    /// </summary>
+    public static int Choose(IReadOnlyList<SpawnGroup> groups, float lifeTime)
+    {
+        if (groups.Count == 0)
+        {
+            return -1;
+        }
+
+        if (lifeTime > groups[^1].scoreRange.Y)
+        {
+            return groups.Count - 1;
+        }
+
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (group.HasTemplates && group.scoreRange.X <= lifeTime && lifeTime < group.scoreRange.Y)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The template name at <paramref name="index"/>; null for an empty slot or an index outside the list.</summary>
+    public static string? TemplateAt(IReadOnlyList<string?> templates, int index) =>
+        index >= 0 && index < templates.Count && !string.IsNullOrEmpty(templates[index]) ? templates[index] : null;
+
     /// <summary>Moves to the next template, back to the first after the last.</summary>
     public void AdvanceIndex() => spawnIndex = spawnObjects.Count == 0 ? 0 : (spawnIndex + 1) % spawnObjects.Count;
 }
