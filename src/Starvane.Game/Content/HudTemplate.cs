@@ -86,6 +86,7 @@ public static class HudTemplate
         var score = UiBuilder.Text(top, "TextScore", "0", ScoreSize, new Vector2(900f, 170f));
         score.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.ScreenMargin - 40f), new Vector2(900f, 170f));
         hud.textScore = score;
+        hud.textScoreTween = score.AddComponent<UITextTween>();
 
         var added = UiBuilder.Text(score.Transform, "TextAdded", string.Empty, UiStyle.HeadingSize, new Vector2(400f, 90f));
         added.Color = UiStyle.Gold;

@@ -40,6 +40,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     public Transform? tranLifeIconAnchor;
     public Text? textScore;
     public Text? textAdded;
+    public UITextTween? textScoreTween;
     public Image? imageFeverTime;
     public Image? imageSpeedUp;
     public GameObject? addLifeIcon;
@@ -68,7 +69,6 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Tween _scaleTweener;
     private Tween _tweenerCountDown;
     private double countDownStart;
-    private int shownScore = int.MinValue;
 
     // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
     private Callback<int, GameObject>? onSpawnEnemy;
@@ -90,7 +90,14 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     /// <summary>Rolls the score from <paramref name="totalScore"/> to the new total; an animated bonus also floats up.</summary>
     public void UpdateScoreUI(int totalScore, int addScore, bool Animate = false)
     {
-        ShowScore(totalScore + addScore);
+        if (textScoreTween is not null)
+        {
+            textScoreTween.PlayTextAnim(totalScore, totalScore + addScore, ScoreRollDuration);
+        }
+        else
+        {
+            ShowScore(totalScore + addScore);
+        }
         if (Animate)
         {
             queueAnimation.Enqueue(addScore);
@@ -420,13 +427,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     private void ShowScore(int score)
     {
-        if (textScore is null || score == shownScore)
+        if (textScore is not null)
         {
-            return;
+            textScore.Content = score.ToString(CultureInfo.InvariantCulture);
         }
-
-        shownScore = score;
-        textScore.Content = score.ToString(CultureInfo.InvariantCulture);
     }
 
     private void AddMarker(int id, GameObject tracked, Prefab? template, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)

@@ -87,8 +87,9 @@ public sealed class UIGamingTests : IDisposable
         hud.UpdateScoreUI(10, 5, true);
         hud.UpdateScoreUI(15, 7, true);
         hud.UpdateScoreUI(22, 1);
-        Assert.Equal("23", hud.textScore!.Content);
 
+        // Each roll starts again from the total it is given.
+        Assert.Equal("22", hud.textScore!.Content);
         host.Step();
         Assert.Equal(("5", true), (added.Content, added.GameObject.ActiveSelf));
         Assert.Equal(-110f, added.Transform.LocalPosition.Y, 2);
@@ -103,6 +104,7 @@ public sealed class UIGamingTests : IDisposable
         Assert.False(added.GameObject.ActiveSelf);
         Assert.Equal(-70f, added.Transform.LocalPosition.Y, 2);
         Assert.Empty(hud.queueAnimation);
+        Assert.Equal("23", hud.textScore.Content);
     }
 
     public static TheoryData<float, float, bool, float, float> Clamps => new()
@@ -391,7 +393,7 @@ public sealed class UIGamingTests : IDisposable
     private void StartRun()
     {
         var controller = GameController.Instance;
-        controller.itemManager ??= new GameObject(host.Engine, "Items").AddComponent<ItemManager>();
+        controller.aISpawnManager ??= AISpawnManager.Instance;
         controller.StartGame();
         Assert.False(controller.IsGameOver);
     }
