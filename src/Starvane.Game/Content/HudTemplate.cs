@@ -73,12 +73,15 @@ public static class HudTemplate
 
     private static void Marker(GameObject root, Color color)
     {
-        // The arrow art points along +x, the axis the HUD turns towards the player.
-        var arrow = root.AddComponent<Image>();
-        arrow.Sprite = UiSprites.Arrow;
-        arrow.Color = color;
+        // A dark disc keeps the arrow readable over bright scenery; the arrow art points along +x, the axis
+        // the HUD turns towards the player.
+        var disc = root.AddComponent<Image>();
+        disc.Sprite = UiSprites.Circle;
+        disc.Color = UiStyle.Background.WithAlpha(0.6f);
+        disc.RaycastTarget = false;
+        disc.Rect.SizeDelta = new Vector2(MarkerSize);
+        var arrow = UiBuilder.Image(root.Transform, "Arrow", UiSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
         arrow.RaycastTarget = false;
-        arrow.Rect.SizeDelta = new Vector2(MarkerSize);
     }
 
     private static void BuildScore(UIGaming hud, Transform top)

@@ -499,7 +499,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private bool ToHudPoint(Camera camera, Vector3 world, out Vector2 point)
     {
         var screen = camera.WorldToScreenPoint(world);
-        return rect!.TryScreenToLocal(new Vector2(screen.X, screen.Y), out point);
+        if (!rect!.TryScreenToLocal(new Vector2(screen.X, screen.Y), out point))
+        {
+            return false;
+        }
+
+        if (screen.Z < 0f)
+        {
+            point = BehindCamera(point);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A point behind the camera projects mirrored through the screen's centre: turned back the right way and
+    /// pushed just past the border along its own line, so its marker sits on the side the object really is.
+    /// </summary>
+    private Vector2 BehindCamera(Vector2 mirrored)
+    {
+        var point = -mirrored;
+        var reach = MathF.Max(MathF.Abs(point.X) / halfScreenX, MathF.Abs(point.Y) / halfScreenY);
+        if (!(reach > 1e-6f))
+        {
+            return new Vector2(0f, -halfScreenY * 2f);
+        }
+
+        return point * MathF.Max(1f, 1.01f / reach);
     }
 
     private void OnGameStart() => touchArea?.SetActive(true);

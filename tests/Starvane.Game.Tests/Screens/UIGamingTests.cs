@@ -180,6 +180,25 @@ public sealed class UIGamingTests : IDisposable
         Assert.Empty(hud.tranIconAnchor!.Children);
     }
 
+    [Theory]
+    [InlineData(5f, 0f, 540f - Half, 0f)]
+    [InlineData(-5f, 0f, Half - 540f, 0f)]
+    [InlineData(0f, 0f, 0f, Half - 960f)]
+    public void An_object_behind_the_camera_is_marked_on_the_side_it_really_is(float x, float y, float mx, float my)
+    {
+        Show();
+        var enemy = new GameObject(host.Engine, "Enemy");
+        enemy.Transform.Position = new Vector3(x, y, -40f);
+        Messenger.Broadcast(MessageName.MN_ON_SPWAN_ENEMY_SHIP, enemy.InstanceId, enemy);
+
+        host.Step();
+
+        var marker = hud.dicEnmeyIcon[enemy.InstanceId];
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(mx, marker.Transform.LocalPosition.X, 3);
+        Assert.Equal(my, marker.Transform.LocalPosition.Y, 3);
+    }
+
     [Fact]
     public void A_tracked_object_that_is_gone_is_reported_and_skipped_every_frame()
     {
