@@ -33,5 +33,6 @@ public static class GameScenes
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
+        RunWorld.Build(engine);
     }
 }
