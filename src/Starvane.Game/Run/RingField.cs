@@ -19,12 +19,11 @@ public static class RingField
     /// </summary>
     public static Vector3 Offset(RandomSource random, float insideRadius, float radius)
     {
-        var p = random.InsideUnitCircle() * radius;
-        var length = p.Length();
-
-        // The centre of the disc has no direction; any direction will do for it.
-        var direction = length > 1e-6f ? p / length : Vector2.UnitX;
-        var offset = direction * (insideRadius + length);
+        // The direction comes from the unit point itself, so a ring of no width still spreads all round.
+        var unit = random.InsideUnitCircle();
+        var unitLength = unit.Length();
+        var direction = unitLength > 1e-6f ? unit / unitLength : Vector2.UnitX;
+        var offset = direction * (insideRadius + (unitLength * radius));
         return new Vector3(offset.X, 0f, offset.Y);
     }
 
