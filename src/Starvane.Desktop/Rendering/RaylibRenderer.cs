@@ -111,8 +111,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             var surface = renderer.Material;
             material.Maps[0].Color = ColorConversion.ToRaylib(surface.Color);
             material.Maps[0].Texture = textures.Get(surface.MainTexture);
+            var glow = surface.EmissionColor;
             shader.SetSurface(
-                new Vector4(surface.EmissionColor.R, surface.EmissionColor.G, surface.EmissionColor.B, 1f),
+                new Vector4(glow.R * glow.A, glow.G * glow.A, glow.B * glow.A, 1f),
                 new Vector4(surface.MainTextureOffset, surface.MainTextureScale.X, surface.MainTextureScale.Y),
                 surface.Unlit);
             var world = MeshCache.LocalOffset(renderer.Mesh) * renderer.Transform.LocalToWorld * Mirror;

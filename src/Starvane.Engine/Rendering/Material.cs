@@ -7,7 +7,7 @@ public sealed class Material
 {
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Added light, independent of the scene's lighting (hit flashes, neon).</summary>
+    /// <summary>Added light, independent of the scene's lighting (hit flashes, neon); its alpha scales it (0 = no glow).</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
     /// <summary>Shift of the main texture in texture units (scrolling floors).</summary>

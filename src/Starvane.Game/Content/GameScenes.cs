@@ -17,6 +17,7 @@ public static class GameScenes
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
+        HudTemplate.Register(engine.Resources);
     }
 
     private static void BuildLauncher(GameEngine engine)
@@ -37,5 +38,6 @@ public static class GameScenes
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
         ScreenOverlays.Place(engine);
+        RunWorld.Build(engine);
     }
 }

@@ -22,6 +22,7 @@ public sealed class GameLaunch : Component
         GameCenterManager.Instance.Startup();
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
+        EffectManager.Instance.Startup();
         TaskManager.Instance.Init();
         UILoading.Instance.Startup();
         FirebaseManager.Instance.Startup();

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Starvane.Run;
+
+namespace Starvane.Content;
+
+/// <summary>
+/// Every number that sets how a run feels, in one place. A run ramps from calm to hard over about three
+/// minutes: rocks and coins grow with the score (one point a second plus each destroyed enemy's worth),
+/// enemies come in groups chosen by seconds survived. Distances are world units; the ship flies about
+/// 10 units a second.
+/// </summary>
+public static class RunTuning
+{
+    // ---- Rock field --------------------------------------------------------------------------------
+    // Rocks are dropped on a ring around the ship (ahead and behind alike) and moved again once they are
+    // farther than ObstacleDistance. The ring's outer edge stays inside that distance, so a rock that was
+    // just placed is never moved again at once.
+
+    /// <summary>Inner radius of the rock ring: nothing is dropped right onto the ship.</summary>
+    public const float ObstacleInsideRadius = 12f;
+
+    /// <summary>Width of the rock ring: rocks land 12 to 32 units from the ship.</summary>
+    public const float ObstacleRingWidth = 20f;
+
+    public const float ObstacleDistance = 35f;
+
+    /// <summary>Enemy templates are named like this followed by 1, 2 or 3.</summary>
+    public const string EnemyTemplatePrefix = "Enemy";
+
+    // ---- Coin field --------------------------------------------------------------------------------
+
+    public const float CoinInsideRadius = 8f;
+
+    /// <summary>Coins land 8 to 30 units from the ship.</summary>
+    public const float CoinRingWidth = 22f;
+
+    public const float CoinDistance = 35f;
+
+    // ---- Scenery -----------------------------------------------------------------------------------
+
+    /// <summary>Star particles kept in the ball around the camera rig.</summary>
+    public const int StarCount = 100;
+
+    public const float StarSize = 0.35f;
+
+    /// <summary>Radius of the star ball; a star that drifts out jumps back onto its surface.</summary>
+    public const float StarDistance = 45f;
+
+    /// <summary>Stars closer than this to the ball's centre fade out.</summary>
+    public const float StarClipDistance = 6f;
+
+    /// <summary>Distance ahead of the ship at which a decorative star object is placed (min, max).</summary>
+    public static readonly Vector2 StarObjectDistance = new(40f, 60f);
+
+    /// <summary>Height of the decorative star objects below the flight plane.</summary>
+    public const float StarObjectHeight = -12f;
+
+    /// <summary>
+    /// Rocks wanted by score: (from score, up to score, rocks). Past the last band's end the last band holds.
+    /// </summary>
+    public static IReadOnlyList<Vector3> ObstacleBands { get; } =
+    [
+        Band(0, 20, 16),
+        Band(20, 50, 24),
+        Band(50, 90, 34),
+        Band(90, 140, 44),
+        Band(140, 200, 52),
+        Band(200, 300, 60),
+    ];
+
+    /// <summary>Coins wanted by score: (from score, up to score, coins).</summary>
+    public static IReadOnlyList<Vector3> CoinBands { get; } =
+    [
+        Band(0, 40, 12),
+        Band(40, 100, 18),
+        Band(100, 200, 24),
+        Band(200, 300, 30),
+    ];
+
+    /// <summary>
+    /// Enemy groups by seconds survived. The first 15 seconds are calm (a group without ships spawns
+    /// nothing); then enemies come more often, more at once and in more kinds. Past three minutes the
+    /// last group holds. Enemies appear 25 to 40 units straight ahead of or behind the ship.
+    /// </summary>
+    public static List<SpawnGroup> EnemyGroups() =>
+    [
+        Enemies(from: 0, to: 15, every: 0, atMost: 0),
+        Enemies(from: 15, to: 45, every: 8, atMost: 2, "Enemy1"),
+        Enemies(from: 45, to: 90, every: 6, atMost: 4, "Enemy1", "Enemy2"),
+        Enemies(from: 90, to: 140, every: 4, atMost: 6, "Enemy1", "Enemy2", "Enemy3"),
+        Enemies(from: 140, to: 180, every: 3, atMost: 8, "Enemy2", "Enemy1", "Enemy3"),
+        Enemies(from: 180, to: 240, every: 2.5f, atMost: 10, "Enemy3", "Enemy2", "Enemy1"),
+    ];
+
+    private static readonly Vector2 EnemyDistance = new(25f, 40f);
+
+    private static Vector3 Band(float fromScore, float toScore, int count) => new(fromScore, toScore, count);
+
+    private static SpawnGroup Enemies(float from, float to, float every, int atMost, params string[] ships) => new()
+    {
+        spawnObjects = [.. ships],
+        spawnRate = every,
+        scoreRange = new Vector2(from, to),
+        countLimit = atMost,
+        spawnObjectDistance = EnemyDistance,
+        randomRotation = true,
+    };
+}
