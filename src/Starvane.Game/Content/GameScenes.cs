@@ -17,6 +17,7 @@ public static class GameScenes
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
+        HudTemplate.Register(engine.Resources);
     }
 
     private static void BuildLauncher(GameEngine engine)
@@ -32,5 +33,6 @@ public static class GameScenes
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
+        RunWorld.Build(engine);
     }
 }

@@ -216,6 +216,11 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
+        // Spawners placed in the scene without a wired reference are found there.
+        aISpawnManager ??= Engine.World.FindFirst<AISpawnManager>();
+        obstacleManager ??= Engine.World.FindFirst<ObstacleManager>();
+        itemManager ??= Engine.World.FindFirst<ItemManager>();
+        coinManager ??= Engine.World.FindFirst<CoinManager>();
         BuildShip();
         scoreTimeGap = ScoreTimeGap;
         Messenger.AddListener(MessageName.MN_ON_DRIVE_SHIP_CHANGE, OnDriveShipChange);

@@ -61,7 +61,6 @@ public sealed class SpaceShip : Component
 
     private static readonly Vector3 RightDiagonal = Vector3.Normalize(new Vector3(1f, 0f, 1f));
     private static readonly Vector3 LeftDiagonal = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
-    private static readonly int ObstacleLayer = Layers.IndexOf("Obstacle");
 
     private Callback<ItemType, bool>? onItemStatusChange;
     private bool dead;
@@ -345,7 +344,7 @@ public sealed class SpaceShip : Component
             return true;
         }
 
-        return obstaclesCount && IsObstacle(hitObject);
+        return obstaclesCount && hitObject.GetComponent<Obstacle>() is not null;
     }
 
     private void CountDownProtection(float dt)
@@ -395,6 +394,4 @@ public sealed class SpaceShip : Component
             obj.Transform.Rotation = Transform.Rotation;
         }
     }
-
-    private static bool IsObstacle(GameObject hitObject) => hitObject.Layer == ObstacleLayer;
 }

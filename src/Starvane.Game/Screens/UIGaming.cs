@@ -1,7 +1,14 @@
+using System.Globalization;
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Input;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Events;
+using Starvane.Frame;
+using Starvane.Progress;
 using Starvane.Run;
 
 namespace Starvane.Screens;
@@ -12,6 +19,16 @@ namespace Starvane.Screens;
 /// </summary>
 public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
 {
+    /// <summary>Toggles the logging of item-marker positions (a development aid).</summary>
+    public const Key PrintToggleKey = Key.F8;
+
+    private const float AddedTextStartY = -110f;
+    private const float AddedTextRise = 40f;
+    private const float AddedTextDuration = 0.7f;
+    private const float ScoreRollDuration = 0.3f;
+    private const float LifeShrinkDuration = 0.2f;
+    private const float CountDownSeconds = 3f;
+
     public EasyTouchWay easyTouchWay = EasyTouchWay.UnFasten;
     public EasyTouchMove? easyTouchMove;
     public EasyTouchMoveFasten? easyTouchMoveFasten;
@@ -47,37 +64,124 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     public readonly Dictionary<int, GameObject> dicItem = [];
     public readonly Dictionary<int, GameObject> dicItemIcon = [];
 
+    private Tween tween;
+    private Tween _scaleTweener;
+    private Tween _tweenerCountDown;
+    private double countDownStart;
+    private int shownScore = int.MinValue;
+
+    // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
+    private Callback<int, GameObject>? onSpawnEnemy;
+    private Callback<int>? onDestroyEnemy;
+    private Callback<int, GameObject>? onSpawnItem;
+    private Callback<int>? onDestroyItem;
+    private Callback? onGameStart;
+    private Callback? onGameOver;
+    private Callback? onGameSettle;
+    private Callback<ItemType>? onGetItem;
+    private Callback<ItemType, bool>? onItemStatusChange;
+    private Action? onAddedTextDone;
+    private Action? onCountDownTick;
+    private Action? onCountDownDone;
+
     /// <summary>The stick the current mode steers with.</summary>
     public EasyTouchStick? CurrentStick => easyTouchWay == EasyTouchWay.UnFasten ? easyTouchMove : easyTouchMoveFasten;
 
+    /// <summary>Rolls the score from <paramref name="totalScore"/> to the new total; an animated bonus also floats up.</summary>
     public void UpdateScoreUI(int totalScore, int addScore, bool Animate = false)
     {
-        if (textScore is not null)
-        {
-            textScore.Content = (totalScore + addScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
+        ShowScore(totalScore + addScore);
         if (Animate)
         {
             queueAnimation.Enqueue(addScore);
         }
     }
 
+    /// <summary>One icon per life: the lost ones shrink away, or all vanish at once when none is left.</summary>
     public void UpdateLifeUI(int lifeCount)
     {
+        if (_scaleTweener.IsActive)
+        {
+            _scaleTweener.Complete();
+            _scaleTweener.Kill();
+        }
+
+        _scaleTweener = default;
+        if (tranLifeIconAnchor is null)
+        {
+            return;
+        }
+
+        var icons = tranLifeIconAnchor.Children;
+        for (var i = 0; i < icons.Count; i++)
+        {
+            var icon = icons[i];
+            if (i < lifeCount)
+            {
+                icon.GameObject.SetActive(true);
+                icon.LocalScale = Vector3.One;
+            }
+            else if (lifeCount != 0)
+            {
+                var shrinking = icon.GameObject;
+                _scaleTweener = icon.ScaleTo(0f, LifeShrinkDuration)
+                    .SetEase(Ease.OutQuart)
+                    .OnComplete(() => shrinking.SetActive(false));
+            }
+            else
+            {
+                icon.GameObject.SetActive(false);
+            }
+        }
     }
 
     public void AddLife(int value) => UpdateLifeUI(value);
 
+    /// <summary>After a revival: forgets every marker and bonus, recentres the sticks and rebuilds for the new ship.</summary>
     public void ResetAll()
     {
+        listEnmeyShipID.Clear();
+        dicEnmeyShip.Clear();
+        dicEnmeyIcon.Clear();
+        listItemID.Clear();
+        dicItem.Clear();
+        dicItemIcon.Clear();
         queueAnimation.Clear();
         easyTouchMove?.ResetData();
         easyTouchMoveFasten?.ResetData();
+        DestroyChildren(tranLifeIconAnchor);
+        DestroyChildren(tranIconAnchor);
+        Hide();
+        Show();
     }
+
+    /// <summary>A development control: a ship that lasts.</summary>
+    public void OnCheatClick()
+    {
+        if (GameController.Instance.playerShip is { } ship)
+        {
+            ship.health = 10f;
+            ship.healthMax = 10f;
+        }
+    }
+
+    public void AddEnemyIcon(int id, GameObject ship) =>
+        AddMarker(id, ship, prefabEnemyIcon, listEnmeyShipID, dicEnmeyShip, dicEnmeyIcon);
+
+    public void RemoveEnmeyIcon(int id) => RemoveMarker(id, listEnmeyShipID, dicEnmeyShip, dicEnmeyIcon);
+
+    public void AddItemIcon(int id, GameObject item) =>
+        AddMarker(id, item, prefabItemIcon, listItemID, dicItem, dicItemIcon);
+
+    public void RemoveItemIcon(int id) => RemoveMarker(id, listItemID, dicItem, dicItemIcon);
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        if (easyTouchWay == EasyTouchWay.UnFasten && easyTouchMove is not null)
+        {
+            FloatingStickBase?.SetActive(true);
+            easyTouchMove.OnPointerDown(eventData);
+        }
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -86,13 +190,355 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (easyTouchWay == EasyTouchWay.UnFasten)
+        {
+            easyTouchMove?.OnDrag(eventData);
+        }
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        if (easyTouchWay == EasyTouchWay.UnFasten)
+        {
+            easyTouchMove?.OnEndDrag(eventData);
+            FloatingStickBase?.SetActive(false);
+        }
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        if (easyTouchWay == EasyTouchWay.UnFasten)
+        {
+            FloatingStickBase?.SetActive(false);
+        }
+    }
+
+    /// <summary>Places a marker for an off-screen object on the border, turned towards the player; none when on screen.</summary>
+    public void PlaceMarker(Transform marker, Vector2 objectPoint)
+    {
+        var x = objectPoint.X;
+        var y = objectPoint.Y;
+        if (x >= -halfScreenX && x <= halfScreenX && y >= -halfScreenY && y <= halfScreenY)
+        {
+            marker.GameObject.SetActive(false);
+            return;
+        }
+
+        var size = marker.GameObject.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+        if (x > halfScreenX || x < -halfScreenX)
+        {
+            x = x > 0f ? halfScreenX - (size.X * 0.5f) : (size.X * 0.5f) - halfScreenX;
+        }
+
+        if (y > halfScreenY || y < -halfScreenY)
+        {
+            y = y > 0f ? halfScreenY - (size.Y * 0.5f) : (size.Y * 0.5f) - halfScreenY;
+        }
+
+        marker.LocalPosition = new Vector3(x, y, 0f);
+        marker.LocalScale = Vector3.One;
+        var towardsPlayer = MathF.Atan2(playerScreenPos.Y - y, playerScreenPos.X - x);
+        marker.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, towardsPlayer);
+        marker.GameObject.SetActive(true);
+    }
+
+    protected override void OnCreated()
+    {
+        canvas = GetComponent<Canvas>();
+        rect = GetComponent<RectTransform>();
+        var size = rect?.Size ?? Vector2.Zero;
+        halfScreenX = size.X * 0.5f;
+        halfScreenY = size.Y * 0.5f;
+        onSpawnEnemy = AddEnemyIcon;
+        onDestroyEnemy = RemoveEnmeyIcon;
+        onSpawnItem = AddItemIcon;
+        onDestroyItem = RemoveItemIcon;
+        onGameStart = OnGameStart;
+        onGameOver = OnGameOver;
+        onGameSettle = OnGameSettle;
+        onGetItem = OnGetItem;
+        onItemStatusChange = OnItemStatusChange;
+        onAddedTextDone = OnAddedTextDone;
+        onCountDownTick = OnCountDownTick;
+        onCountDownDone = OnCountDownDone;
+    }
+
+    protected override void OnEnabled() => Show();
+
+    protected override void OnDisabled() => Hide();
+
+    protected override void OnUpdate()
+    {
+        if (queueAnimation.Count > 0 && !isScoreAnimating && textAdded is not null)
+        {
+            isScoreAnimating = true;
+            var amount = queueAnimation.Dequeue();
+            textAdded.Content = Math.Abs((long)amount).ToString(CultureInfo.InvariantCulture);
+            var node = textAdded.Transform;
+            node.LocalPosition = new Vector3(0f, AddedTextStartY, 0f);
+            textAdded.GameObject.SetActive(true);
+            tween = node.LocalMoveTo(new Vector3(0f, AddedTextStartY + AddedTextRise, 0f), AddedTextDuration)
+                .SetRealTime()
+                .OnComplete(onAddedTextDone!);
+        }
+
+        if (Engine.Input.GetKeyDown(PrintToggleKey))
+        {
+            isPrint = !isPrint;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera is null || rect is null)
+        {
+            return;
+        }
+
+        if (tranPlayer is { IsAlive: true } player && ToHudPoint(camera, player.Position, out var playerPoint))
+        {
+            playerScreenPos = playerPoint;
+        }
+
+        PlaceMarkers(camera, listEnmeyShipID, dicEnmeyShip, dicEnmeyIcon, print: false);
+        PlaceMarkers(camera, listItemID, dicItem, dicItemIcon, print: isPrint);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (GameController.Instance.IsGameOver)
+        {
+            return;
+        }
+
+        textPaused?.GameObject.SetActive(paused);
+        textCountDown?.GameObject.SetActive(!paused);
+
+        // A countdown left running while paused would unfreeze the game in the background.
+        _tweenerCountDown.Kill();
+        if (paused)
+        {
+            PauseNodeGameObject?.SetActive(true);
+            Engine.Time.TimeScale = 0f;
+            return;
+        }
+
+        countDownStart = Engine.Time.RealtimeSinceStartup;
+        if (textCountDown is not null)
+        {
+            textCountDown.Content = "3";
+        }
+
+        _tweenerCountDown = Engine.Tweens.Wait(CountDownSeconds)
+            .SetRealTime()
+            .SetTarget(this)
+            .OnUpdate(onCountDownTick!)
+            .OnComplete(onCountDownDone!);
+    }
+
+    private GameObject? FloatingStickBase => easyTouchMove?.Transform.Parent?.GameObject;
+
+    private GameObject? FixedStickBase => easyTouchMoveFasten?.Transform.Parent?.GameObject;
+
+    private static void DestroyChildren(Transform? parent)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            parent.Engine.World.DestroyImmediate(parent.GetChild(i).GameObject);
+        }
+    }
+
+    private void Show()
+    {
+        ChallengeManager.Instance.HideChallengeUI();
+        var ship = GameController.Instance.playerShip;
+        tranPlayer = ship is { IsAlive: true } ? ship.Transform : null;
+        textScore?.GameObject.SetActive(true);
+        BuildLifeIcons(ship is { IsAlive: true } ? (int)ship.health : 0);
+
+        // The player's stored choice from the main menu holds in every run.
+        var stored = (EasyTouchWay)PlayerDataManager.Instance.currentPlayerInfo.EasyTouchWay;
+        if (Enum.IsDefined(stored))
+        {
+            easyTouchWay = stored;
+        }
+
+        FloatingStickBase?.SetActive(false);
+        FixedStickBase?.SetActive(easyTouchWay == EasyTouchWay.Fasten);
+        queueAnimation.Clear();
+
+        Messenger.AddListener(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!);
+        Messenger.AddListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onDestroyEnemy!);
+        Messenger.AddListener(MessageName.MN_ON_SPWAN_NEW_ITEM, onSpawnItem!);
+        Messenger.AddListener(MessageName.MN_ON_DESTORY_ITEM, onDestroyItem!);
+        Messenger.AddListener(MessageName.MN_ON_GAME_START, onGameStart!);
+        Messenger.AddListener(MessageName.MN_ON_GAME_OVER, onGameOver!);
+        Messenger.AddListener(MessageName.MN_ON_GAME_SETTLE, onGameSettle!);
+        Messenger.AddListener(MessageName.MN_ON_GET_ITEM, onGetItem!);
+        Messenger.AddListener(MessageName.MN_ON_ITEM_STATUS_CHANGE, onItemStatusChange!);
+    }
+
+    private void Hide()
+    {
+        _tweenerCountDown.Kill();
+        listEnmeyShipID.Clear();
+        dicEnmeyShip.Clear();
+        dicEnmeyIcon.Clear();
+        Messenger.RemoveListener(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!);
+        Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onDestroyEnemy!);
+        Messenger.RemoveListener(MessageName.MN_ON_SPWAN_NEW_ITEM, onSpawnItem!);
+        Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ITEM, onDestroyItem!);
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_START, onGameStart!);
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_OVER, onGameOver!);
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_SETTLE, onGameSettle!);
+        Messenger.RemoveListener(MessageName.MN_ON_GET_ITEM, onGetItem!);
+        Messenger.RemoveListener(MessageName.MN_ON_ITEM_STATUS_CHANGE, onItemStatusChange!);
+    }
+
+    private void BuildLifeIcons(int lives)
+    {
+        if (prefabLifeIcon is null || tranLifeIconAnchor is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < lives; i++)
+        {
+            var icon = prefabLifeIcon.Instantiate(tranLifeIconAnchor);
+            icon.Name = i.ToString(CultureInfo.InvariantCulture);
+            icon.Transform.LocalPosition = Vector3.Zero;
+            icon.Transform.LocalScale = Vector3.One;
+            icon.SetActive(true);
+        }
+    }
+
+    private void ShowScore(int score)
+    {
+        if (textScore is null || score == shownScore)
+        {
+            return;
+        }
+
+        shownScore = score;
+        textScore.Content = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void AddMarker(int id, GameObject tracked, Prefab? template, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)
+    {
+        if (objects.ContainsKey(id) || template is null || tranIconAnchor is null)
+        {
+            return;
+        }
+
+        ids.Add(id);
+        objects[id] = tracked;
+        var marker = template.Instantiate(tranIconAnchor);
+        marker.Name = id.ToString(CultureInfo.InvariantCulture);
+        marker.Transform.LocalPosition = new Vector3(1000f, 1000f, 0f);
+        marker.Transform.LocalScale = Vector3.One;
+        marker.SetActive(true);
+        markers[id] = marker;
+    }
+
+    private static void RemoveMarker(int id, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)
+    {
+        if (!objects.ContainsKey(id))
+        {
+            return;
+        }
+
+        if (markers.TryGetValue(id, out var marker))
+        {
+            marker.Destroy();
+        }
+
+        ids.Remove(id);
+        objects.Remove(id);
+        markers.Remove(id);
+    }
+
+    private void PlaceMarkers(Camera camera, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers, bool print)
+    {
+        for (var i = 0; i < ids.Count; i++)
+        {
+            var id = ids[i];
+            objects.TryGetValue(id, out var tracked);
+            markers.TryGetValue(id, out var marker);
+            if (tracked is not { IsAlive: true } || marker is not { IsAlive: true })
+            {
+                Log.Warning("Big Wrong! gObjShip == null || gObjIcon == null");
+                continue;
+            }
+
+            if (!ToHudPoint(camera, tracked.Transform.Position, out var point))
+            {
+                continue;
+            }
+
+            PlaceMarker(marker.Transform, point);
+            if (print && marker.ActiveSelf)
+            {
+                var placed = marker.Transform.LocalPosition;
+                Log.Error("item marker " + id.ToString(CultureInfo.InvariantCulture) + " at (" +
+                    placed.X.ToString(CultureInfo.InvariantCulture) + ", " + placed.Y.ToString(CultureInfo.InvariantCulture) + ")");
+            }
+        }
+    }
+
+    /// <summary>A world point through the camera as a point of the HUD rectangle (its centre is the origin).</summary>
+    private bool ToHudPoint(Camera camera, Vector3 world, out Vector2 point)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return rect!.TryScreenToLocal(new Vector2(screen.X, screen.Y), out point);
+    }
+
+    private void OnGameStart() => touchArea?.SetActive(true);
+
+    private void OnGameOver() => touchArea?.SetActive(false);
+
+    private void OnGameSettle() => textScore?.GameObject.SetActive(false);
+
+    private void OnGetItem(ItemType itemType)
+    {
+        if (itemType == ItemType.ItemLife)
+        {
+            addLifeIcon?.SetActive(true);
+        }
+    }
+
+    private void OnItemStatusChange(ItemType itemType, bool active)
+    {
+        if (itemType == ItemType.ItemFeverTime)
+        {
+            imageSpeedUp?.GameObject.SetActive(active);
+        }
+    }
+
+    private void OnAddedTextDone()
+    {
+        textAdded?.GameObject.SetActive(false);
+        isScoreAnimating = false;
+    }
+
+    private void OnCountDownTick()
+    {
+        var elapsed = Engine.Time.RealtimeSinceStartup - countDownStart;
+        var digit = elapsed <= 1.0 ? "3" : elapsed <= 2.0 ? "2" : elapsed <= 3.0 ? "1" : null;
+        if (digit is not null && textCountDown is not null && textCountDown.Content != digit)
+        {
+            textCountDown.Content = digit;
+        }
+    }
+
+    private void OnCountDownDone()
+    {
+        PauseNodeGameObject?.SetActive(false);
+        Engine.Time.TimeScale = 1f;
     }
 }

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using Starvane.Content.Art;
+using Starvane.Engine.Core;
+using Starvane.Engine.Physics;
+using Starvane.Frame;
+using Starvane.Run;
+
+namespace Starvane.Content;
+
+/// <summary>
+/// The run's templates: player ships and hangar models for every ship of the table, enemy raiders, rocks, the
+/// coin and the effects, gathered in the pool configuration at "Prefabs/ResourcesPool".
+/// </summary>
+public static class RunTemplates
+{
+    public const float PlayerShipRadius = 0.7f;
+    public const float PickupRadius = 1.1f;
+    public const float EnemyShipRadius = 0.75f;
+
+    private static readonly int IgnoreRaycastLayer = Layers.IgnoreRaycast;
+    private static readonly Lazy<Prefab> Configuration = new(BuildConfiguration);
+
+    public static void Register(ResourceRegistry resources) => resources.Register(ResourcesManager.PoolConfigPath, Configuration.Value);
+
+    /// <summary>The player's ship of a design: the run's rules on top of the model.</summary>
+    public static Prefab PlayerShip(int id, ShipDesign design) => new(Decimal(id), root =>
+    {
+        root.Layer = LayerDefine.SpaceShipLayer;
+        var ship = root.AddComponent<SpaceShip>();
+        ship.chassis = ShipArt.BuildModel(root, design, flames: true);
+        ship.hitEffect = EffectArt.All[EffectArt.PlayerHit];
+        ship.deathEffect = EffectArt.All[EffectArt.PlayerExplode];
+        ship.hurtFlashColor = new Engine.Rendering.Color(1f, 0.1f, 0.1f, 1f);
+        Trigger(root, PlayerShipRadius);
+
+        // A cyan ring under the ship marks it as the player's at a glance.
+        var marker = new GameObject("Marker");
+        marker.Transform.SetParent(root.Transform, worldPositionStays: false);
+        marker.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        var ring = marker.AddComponent<Engine.Rendering.MeshRenderer>();
+        ring.Mesh = MarkerRing;
+        ring.Material = Neon.Glow(new Engine.Rendering.Color(0.1f, 0.55f, 0.65f));
+
+        var checker = new GameObject("Checker") { Layer = IgnoreRaycastLayer };
+        checker.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var port = new GameObject(SpaceShipChecker.MissilePortName);
+        port.Transform.SetParent(checker.Transform, worldPositionStays: false);
+        port.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        Trigger(checker, PickupRadius);
+        checker.AddComponent<SpaceShipChecker>();
+    });
+
+    /// <summary>An enemy raider: chases the player, steers round rocks with its sensor, dies at the first touch.</summary>
+    public static Prefab EnemyShip(ShipDesign design) => new(design.Name, root =>
+    {
+        root.Layer = LayerDefine.SpaceShipLayer;
+        var ship = root.AddComponent<SpaceShip>();
+        ship.chassis = ShipArt.BuildModel(root, design, flames: true);
+        ship.speed = 6f;
+        ship.rotateSpeed = 90f;
+        ship.hitEffect = EffectArt.All[EffectArt.EnemyHit];
+        ship.deathEffect = EffectArt.All[EffectArt.EnemyExplode];
+        Trigger(root, EnemyShipRadius);
+
+        var sensor = new GameObject("Sensor") { Layer = IgnoreRaycastLayer };
+        sensor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.6f, 1f, 2.5f);
+        box.Center = new Vector3(0f, 0f, 2f);
+        sensor.AddComponent<ObstacleChecker>();
+    });
+
+    private static Engine.Rendering.Mesh MarkerRing { get; } = LowPoly.Ring(24, 0.95f, 1.08f);
+
+    private static Prefab BuildConfiguration()
+    {
+        List<Prefab> effects = [.. EffectArt.All.Values];
+        var rocks = RockArt.Templates(rock => rock.AddComponent<Obstacle>());
+        var coin = CoinArt.Template(obj =>
+        {
+            obj.AddComponent<Coin>();
+            obj.Transform.Find("Model")!.GameObject.AddComponent<RotateItself>().RotateSpeed = 180f;
+        });
+        List<Prefab> ships = [];
+        List<Prefab> models = [];
+        List<ShipIcon> icons = [];
+        foreach (var (id, design) in ShipDesigns.Player)
+        {
+            ships.Add(PlayerShip(id, design));
+            models.Add(HangarModel(id, design));
+            icons.Add(new ShipIcon(Decimal(id), ShipArt.Icon(design)));
+        }
+
+        List<Prefab> enemies = [.. ShipDesigns.Enemies.Select(EnemyShip)];
+        return new Prefab("ResourcesPool", root =>
+        {
+            var pool = root.AddComponent<ResourcesPool>();
+            pool.SpaceShipList.AddRange(ships);
+            pool.SpaceShipModelList.AddRange(models);
+            pool.EnemySpaceShipList.AddRange(enemies);
+            pool.EffectList.AddRange(effects);
+            pool.ItemList.Add(coin);
+            pool.ObstacleList.AddRange(rocks);
+            pool.ShipIconList.AddRange(icons);
+        });
+    }
+
+    private static Prefab HangarModel(int id, ShipDesign design) => new(Decimal(id), root =>
+    {
+        ShipArt.BuildModel(root, design, flames: false);
+        root.AddComponent<RecyclablePooledObject>();
+    });
+
+    private static void Trigger(GameObject obj, float radius)
+    {
+        var collider = obj.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = radius;
+    }
+
+    private static string Decimal(int id) => id.ToString(CultureInfo.InvariantCulture);
+}
