@@ -72,6 +72,7 @@ public static class RunSpawners
     {
         var field = new GameObject(engine, "Starfield");
         field.Transform.SetParent(holder, worldPositionStays: false);
+        field.Transform.LocalPosition = RunTuning.StarfieldCentre;
         var particles = field.AddComponent<ParticleSystem>();
         particles.PlayOnAwake = false;
         particles.EmissionRate = 0f;

@@ -44,19 +44,22 @@ public static class RunTuning
 
     // ---- Scenery -----------------------------------------------------------------------------------
 
-    /// <summary>Star particles kept in the ball around the camera rig.</summary>
+    /// <summary>Star particles kept in a ball that travels with the camera rig.</summary>
     public const int StarCount = 100;
 
-    public const float StarSize = 0.35f;
+    public const float StarSize = 0.9f;
+
+    /// <summary>Centre of the star ball from the ship: a little above and ahead, in the space the camera looks into.</summary>
+    public static readonly Vector3 StarfieldCentre = new(0f, 5f, 4f);
 
     /// <summary>Radius of the star ball; a star that drifts out jumps back onto its surface.</summary>
-    public const float StarDistance = 45f;
+    public const float StarDistance = 22f;
 
-    /// <summary>Stars closer than this to the ball's centre fade out.</summary>
-    public const float StarClipDistance = 6f;
+    /// <summary>Stars closer than this to the ball's centre fade out, so none sits right on the ship.</summary>
+    public const float StarClipDistance = 4f;
 
     /// <summary>Distance ahead of the ship at which a decorative star object is placed (min, max).</summary>
-    public static readonly Vector2 StarObjectDistance = new(40f, 60f);
+    public static readonly Vector2 StarObjectDistance = new(10f, 22f);
 
     /// <summary>Height of the decorative star objects: lying just above the floor.</summary>
     public const float StarObjectHeight = -0.15f;
