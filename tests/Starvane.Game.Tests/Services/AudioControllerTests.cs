@@ -2,6 +2,7 @@ using Starvane.Content;
 using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Ui;
 using Starvane.Services;
 using Starvane.Testing;
 using static Starvane.Services.TamberAudioController;
@@ -324,6 +325,25 @@ public sealed class AudioControllerTests : IDisposable
         Assert.Equal("bgm", Assert.Single(Audio.Playing, a => !a.IsStopping).Clip.Name);
         host.Run(1f);
         Assert.False(run.IsPlaying);
+    }
+
+    [Fact]
+    public void A_button_with_a_sound_plays_it_on_each_click_until_the_sound_component_goes()
+    {
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        var button = UiBuilder.Button(canvas.Transform, "Play", "Play", UiStyle.Cyan, UiStyle.ButtonSize);
+        button.AddComponent<TamberPlaySound>().UISoundName = "click_pop";
+
+        host.Click("UI/Play");
+        host.Click("UI/Play");
+        Assert.Equal(["click_pop", "click_pop"], Backend.Voices.Select(v => v.Clip.Name));
+
+        var sound = button.GetComponent<TamberPlaySound>()!;
+        host.Engine.World.Destroy(sound);
+        host.Step();
+        host.Click("UI/Play");
+        Assert.Equal(0, button.OnClick.ListenerCount);
+        Assert.Equal(2, Backend.Voices.Count);
     }
 
     private static AudioClip Clip(string name) => new(name, [0.1f, 0.2f, 0.3f]);
