@@ -35,5 +35,6 @@ public static class GameScenes
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
         RunWorld.Build(engine);
         RunSpawners.Build(engine);
+        ScreenOverlays.Place(engine);
     }
 }

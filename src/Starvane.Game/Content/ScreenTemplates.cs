@@ -1,11 +1,18 @@
 using Starvane.Engine.Core;
 using Starvane.Frame;
+using Starvane.Screens;
 
 namespace Starvane.Content;
 
-/// <summary>The screen templates the screen stack opens, one per screen id at "Prefabs/UIPrefabs/UI" + its name.</summary>
+/// <summary>
+/// The screen templates the screen stack opens, one per screen id at "Prefabs/UIPrefabs/UI" + its name, and
+/// the overlays' templates (loading cover, toast, quit dialog). Screens that are not built yet get a titled
+/// placeholder; a screen's own template registered later at the same path takes its place.
+/// </summary>
 public static class ScreenTemplates
 {
+    public const string QuitDialogPath = "Prefabs/UIPrefabs/UIQuitDialog";
+
     public static void Register(ResourceRegistry resources)
     {
         foreach (var id in Enum.GetValues<SceneId>())
@@ -15,7 +22,12 @@ public static class ScreenTemplates
                 resources.Register(ScenesManager.PrefabPath + id, Placeholder(id));
             }
         }
+
+        resources.Register(ScenesManager.PrefabPath + SceneId.Main, new Prefab("UIMain", MainMenuTemplate.Build));
+        resources.Register(UILoading.path, new Prefab("UILoading", LoadingCoverTemplate.Build));
+        resources.Register(UIToast.path, new Prefab("UIToast", ToastTemplate.Build));
+        resources.Register(QuitDialogPath, new Prefab("UIQuitDialog", QuitDialogTemplate.Build));
     }
 
-    private static Prefab Placeholder(SceneId id) => new("UI" + id, root => root.AddComponent<ScreenPlaceholder>().Screen = id);
+    private static Prefab Placeholder(SceneId id) => new("UI" + id, root => PlaceholderTemplate.Build(root, id));
 }

@@ -2,6 +2,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Progress;
 using Starvane.Run;
+using Starvane.Screens;
 using Starvane.Services;
 
 namespace Starvane.Frame;
@@ -23,6 +24,7 @@ public sealed class GameLaunch : Component
         ResourcesManager.Instance.UpdateShipItem();
         EffectManager.Instance.Startup();
         TaskManager.Instance.Init();
+        UILoading.Instance.Startup();
         FirebaseManager.Instance.Startup();
         TamberAudioController.Instance.Stop("Play1");
         TamberAudioController.Instance.Play("bgm");

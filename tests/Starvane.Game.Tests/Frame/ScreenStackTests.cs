@@ -2,6 +2,7 @@ using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
+using Starvane.Screens;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;

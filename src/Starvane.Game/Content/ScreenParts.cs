@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Text;
+using Starvane.Engine.Core;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
+using Starvane.Engine.Ui.Sprites;
+using Starvane.Screens;
+
+namespace Starvane.Content;
+
+/// <summary>The pieces every screen template is built from, in the style sheet's look.</summary>
+public static class ScreenParts
+{
+    /// <summary>Drawing order of the layers over the screens.</summary>
+    public const int ScreenLayer = 0;
+    public const int LoadingLayer = 100;
+    public const int ToastLayer = 200;
+    public const int DialogLayer = 300;
+
+    /// <summary>Makes a template's root a canvas over the whole reference area.</summary>
+    public static Canvas MakeCanvas(GameObject root, int sortingOrder)
+    {
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A full-size node to group a layer's parts.</summary>
+    public static RectTransform Layer(Transform parent, string name)
+    {
+        var node = UiBuilder.Node(parent, name, Vector2.Zero);
+        node.Stretch();
+        return node;
+    }
+
+    /// <summary>Deep space: the background colour, two faint nebula glows and a fixed scatter of stars.</summary>
+    public static void SpaceBackdrop(Transform parent, int seed)
+    {
+        var sky = UiBuilder.Image(parent, "Backdrop", UiSprites.Rectangle, UiStyle.Background, Vector2.Zero);
+        sky.Rect.Stretch();
+        Glow(sky.Transform, "GlowCyan", UiStyle.Cyan, new Vector2(0.1f, 0.85f), 1100f);
+        Glow(sky.Transform, "GlowMagenta", UiStyle.Magenta, new Vector2(0.95f, 0.2f), 1300f);
+
+        // A small fixed hash instead of a random source: the same sky every time the screen is built.
+        var state = (uint)seed | 1u;
+        for (var i = 0; i < 90; i++)
+        {
+            var x = Next(ref state) * Canvas.ReferenceWidth;
+            var y = Next(ref state) * Canvas.ReferenceHeight;
+            var size = 3f + (Next(ref state) * Next(ref state) * 9f);
+            var alpha = 0.25f + (Next(ref state) * 0.75f);
+            var tint = i % 9 == 0 ? UiStyle.Cyan : i % 13 == 0 ? UiStyle.Magenta : UiStyle.TextPrimary;
+            var star = UiBuilder.Image(sky.Transform, "Star", UiSprites.Circle, tint.WithAlpha(alpha), new Vector2(size));
+            star.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(size));
+            star.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>A title in large type; neon words are marked up by the caller.</summary>
+    public static Text Title(Transform parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, float width = 960f)
+    {
+        var text = UiBuilder.Text(parent, name, content, fontSize, new Vector2(width, fontSize * 1.5f));
+        text.Rect.Place(anchor, position, new Vector2(width, fontSize * 1.5f));
+        return text;
+    }
+
+    /// <summary>
+    /// A pill button that shrinks while pressed: the button and its touch area on the returned object, the
+    /// pill ("Visual") and its label ("Visual/Text") under it.
+    /// </summary>
+    public static Button PillButton(Transform parent, string name, string label, Color accent, Vector2 size, Action onClick, float fontSize = UiStyle.ButtonTextSize)
+    {
+        var button = PressableButton(parent, name, size, onClick);
+        var pill = UiBuilder.Image(button.Transform, "Visual", UiStyle.ButtonSprite, accent, size);
+        pill.CornerSize = size.Y * 0.5f;
+        pill.RaycastTarget = false;
+        var text = UiBuilder.Text(pill.Transform, "Text", label, fontSize, size);
+        text.Color = UiStyle.Background;
+        text.Rect.Stretch();
+        Pressed(button, pill);
+        return button;
+    }
+
+    /// <summary>A round icon button that shrinks while pressed ("Visual" circle with its "Icon").</summary>
+    public static Button RoundButton(Transform parent, string name, UiSprite icon, Color accent, float diameter, Action onClick)
+    {
+        var size = new Vector2(diameter);
+        var button = PressableButton(parent, name, size, onClick);
+        var circle = UiBuilder.Image(button.Transform, "Visual", UiSprites.Circle, accent, size);
+        circle.RaycastTarget = false;
+        var glyph = UiBuilder.Image(circle.Transform, "Icon", icon, UiStyle.Background, size * 0.5f);
+        glyph.RaycastTarget = false;
+        Pressed(button, circle);
+        return button;
+    }
+
+    /// <summary>The close button of a window, at its upper-right corner.</summary>
+    public static Button CloseButton(Transform window, Action onClick)
+    {
+        var button = RoundButton(window, "BtnClose", UiSprites.Close, UiStyle.Magenta, UiStyle.IconButtonSize.X, onClick);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), UiStyle.IconButtonSize);
+        return button;
+    }
+
+    /// <summary>A rounded panel with a thin neon rim.</summary>
+    public static Image RimmedPanel(Transform parent, string name, Vector2 size, Color rim)
+    {
+        var outline = UiBuilder.Image(parent, name, UiStyle.PanelSprite, rim.WithAlpha(0.55f), size + new Vector2(8f));
+        outline.CornerSize = UiStyle.PanelCornerRadius + 4f;
+        var panel = UiBuilder.Panel(outline.Transform, "Fill", size);
+        panel.Color = UiStyle.Panel.WithAlpha(1f);
+        return outline;
+    }
+
+    /// <summary>A read-only bar ("Fill" under a dark track) for a value from 0 to 1.</summary>
+    public static UIFillBar Bar(Transform parent, string name, Vector2 size, Color fill)
+    {
+        var track = UiBuilder.Image(parent, name, UiSprites.RoundedRectangle, UiStyle.PanelRaised, size);
+        track.CornerSize = size.Y * 0.5f;
+        track.RaycastTarget = false;
+        var bar = UiBuilder.Image(track.Transform, "Fill", UiSprites.RoundedRectangle, fill, size);
+        bar.CornerSize = size.Y * 0.5f;
+        bar.RaycastTarget = false;
+        var component = track.AddComponent<UIFillBar>();
+        component.Fill = bar.Rect;
+        return component;
+    }
+
+    /// <summary>"DailyGiftWindow" as "Daily Gift Window".</summary>
+    public static string Spaced(string name)
+    {
+        var spaced = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                spaced.Append(' ');
+            }
+
+            spaced.Append(name[i]);
+        }
+
+        return spaced.ToString();
+    }
+
+    private static void Glow(Transform parent, string name, Color color, Vector2 anchor, float diameter)
+    {
+        for (var ring = 0; ring < 4; ring++)
+        {
+            var size = new Vector2(diameter * (1f - (ring * 0.22f)));
+            var glow = UiBuilder.Image(parent, name, UiSprites.Circle, color.WithAlpha(0.035f), size);
+            glow.Rect.Place(anchor, Vector2.Zero, size);
+            glow.Rect.Pivot = new Vector2(0.5f);
+            glow.RaycastTarget = false;
+        }
+    }
+
+    private static Button PressableButton(Transform parent, string name, Vector2 size, Action onClick)
+    {
+        var node = UiBuilder.Node(parent, name, size);
+        node.AddComponent<RaycastArea>();
+        var button = node.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        node.AddComponent<ButtonScale>();
+        return button;
+    }
+
+    /// <summary>The visual is what the press tints and shrinks, so the touch area keeps its size.</summary>
+    private static void Pressed(Button button, Image visual)
+    {
+        button.TargetGraphic = visual;
+        button.GetComponent<ButtonScale>()!.TranRoot = visual.Transform;
+    }
+
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state & 0xFFFFFF) / (float)0x1000000;
+    }
+}
