@@ -35,6 +35,7 @@ public static class GameScenes
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
         RunWorld.Build(engine);
+        RunSpawners.Build(engine);
         ScreenOverlays.Place(engine);
     }
 }

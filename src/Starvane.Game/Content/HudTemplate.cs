@@ -73,12 +73,15 @@ public static class HudTemplate
 
     private static void Marker(GameObject root, Color color)
     {
-        // The arrow art points along +x, the axis the HUD turns towards the player.
-        var arrow = root.AddComponent<Image>();
-        arrow.Sprite = UiSprites.Arrow;
-        arrow.Color = color;
+        // A dark disc keeps the arrow readable over bright scenery; the arrow art points along +x, the axis
+        // the HUD turns towards the player.
+        var disc = root.AddComponent<Image>();
+        disc.Sprite = UiSprites.Circle;
+        disc.Color = UiStyle.Background.WithAlpha(0.6f);
+        disc.RaycastTarget = false;
+        disc.Rect.SizeDelta = new Vector2(MarkerSize);
+        var arrow = UiBuilder.Image(root.Transform, "Arrow", UiSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
         arrow.RaycastTarget = false;
-        arrow.Rect.SizeDelta = new Vector2(MarkerSize);
     }
 
     private static void BuildScore(UIGaming hud, Transform top)
@@ -86,6 +89,7 @@ public static class HudTemplate
         var score = UiBuilder.Text(top, "TextScore", "0", ScoreSize, new Vector2(900f, 170f));
         score.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.ScreenMargin - 40f), new Vector2(900f, 170f));
         hud.textScore = score;
+        hud.textScoreTween = score.AddComponent<UITextTween>();
 
         var added = UiBuilder.Text(score.Transform, "TextAdded", string.Empty, UiStyle.HeadingSize, new Vector2(400f, 90f));
         added.Color = UiStyle.Gold;
@@ -137,7 +141,10 @@ public static class HudTemplate
         floating.GameObject.SetActive(false);
 
         var fixedBase = StickBase(top, "FixedStick");
-        fixedBase.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, FixedStickHeight), new Vector2(StickBaseSize));
+
+        // Centred pivot: the knob rests at local zero, the middle of the base.
+        fixedBase.Rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        fixedBase.Rect.AnchoredPosition = new Vector2(0f, FixedStickHeight);
         var knob = Knob(fixedBase);
 
         // The fixed stick takes its own touches: a pad around the knob catches the press.

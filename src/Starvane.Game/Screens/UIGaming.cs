@@ -40,6 +40,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     public Transform? tranLifeIconAnchor;
     public Text? textScore;
     public Text? textAdded;
+    public UITextTween? textScoreTween;
     public Image? imageFeverTime;
     public Image? imageSpeedUp;
     public GameObject? addLifeIcon;
@@ -68,7 +69,6 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Tween _scaleTweener;
     private Tween _tweenerCountDown;
     private double countDownStart;
-    private int shownScore = int.MinValue;
 
     // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
     private Callback<int, GameObject>? onSpawnEnemy;
@@ -90,7 +90,14 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     /// <summary>Rolls the score from <paramref name="totalScore"/> to the new total; an animated bonus also floats up.</summary>
     public void UpdateScoreUI(int totalScore, int addScore, bool Animate = false)
     {
-        ShowScore(totalScore + addScore);
+        if (textScoreTween is not null)
+        {
+            textScoreTween.PlayTextAnim(totalScore, totalScore + addScore, ScoreRollDuration);
+        }
+        else
+        {
+            ShowScore(totalScore + addScore);
+        }
         if (Animate)
         {
             queueAnimation.Enqueue(addScore);
@@ -420,13 +427,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     private void ShowScore(int score)
     {
-        if (textScore is null || score == shownScore)
+        if (textScore is not null)
         {
-            return;
+            textScore.Content = score.ToString(CultureInfo.InvariantCulture);
         }
-
-        shownScore = score;
-        textScore.Content = score.ToString(CultureInfo.InvariantCulture);
     }
 
     private void AddMarker(int id, GameObject tracked, Prefab? template, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)
@@ -495,7 +499,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private bool ToHudPoint(Camera camera, Vector3 world, out Vector2 point)
     {
         var screen = camera.WorldToScreenPoint(world);
-        return rect!.TryScreenToLocal(new Vector2(screen.X, screen.Y), out point);
+        if (!rect!.TryScreenToLocal(new Vector2(screen.X, screen.Y), out point))
+        {
+            return false;
+        }
+
+        if (screen.Z < 0f)
+        {
+            point = BehindCamera(point);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A point behind the camera projects mirrored through the screen's centre: turned back the right way and
+    /// pushed just past the border along its own line, so its marker sits on the side the object really is.
+    /// </summary>
+    private Vector2 BehindCamera(Vector2 mirrored)
+    {
+        var point = -mirrored;
+        var reach = MathF.Max(MathF.Abs(point.X) / halfScreenX, MathF.Abs(point.Y) / halfScreenY);
+        if (!(reach > 1e-6f))
+        {
+            return new Vector2(0f, -halfScreenY * 2f);
+        }
+
+        return point * MathF.Max(1f, 1.01f / reach);
     }
 
     private void OnGameStart() => touchArea?.SetActive(true);

@@ -4,6 +4,7 @@ using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
 using Starvane.Run;
+using Starvane.Screens;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;
@@ -158,13 +159,13 @@ public sealed class SteeringStickTests : IDisposable
         return stick;
     }
 
-    private (Screens.UIGaming Hud, EasyTouchMove Floating, EasyTouchMoveFasten Fixed) MakeHudWithSticks()
+    private (UIGaming Hud, EasyTouchMove Floating, EasyTouchMoveFasten Fixed) MakeHudWithSticks()
     {
         var floating = Make<EasyTouchMove>();
         var fixedStick = Make<EasyTouchMoveFasten>();
         var hudObject = new GameObject(host.Engine, "Hud");
         hudObject.SetActive(false);
-        var hud = hudObject.AddComponent<Screens.UIGaming>();
+        var hud = hudObject.AddComponent<UIGaming>();
         hud.easyTouchMove = floating;
         hud.easyTouchMoveFasten = fixedStick;
         hudObject.AddComponent<KeyboardStick>().hud = hud;
