@@ -30,9 +30,10 @@ public class RunFrameBenchmarks
         host.Step();
         controller.StartGame();
         controller.playerShip!.speed = 0f;
+        string[] names = [RunTuning.Raider, RunTuning.Stinger, RunTuning.Brute];
         for (var i = 0; i < Enemies; i++)
         {
-            var enemy = ResourcesManager.Instance.SpawnEnemySpaceShip("Enemy" + (1 + (i % 3)))!;
+            var enemy = ResourcesManager.Instance.SpawnEnemySpaceShip(names[i % 3])!;
             var angle = i * MathF.Tau / Enemies;
             enemy.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (30f + (i % 7 * 9f));
             enemy.GetComponent<SpaceShip>()!.speed = 0f;

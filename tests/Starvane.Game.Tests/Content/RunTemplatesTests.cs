@@ -42,7 +42,7 @@ public sealed class RunTemplatesTests : IDisposable
     public void The_enemy_rock_coin_and_effect_names_the_run_asks_for_exist()
     {
         var resources = ResourcesManager.Instance;
-        foreach (var name in new[] { "Enemy1", "Enemy2", "Enemy3" })
+        foreach (var name in new[] { RunTuning.Raider, RunTuning.Stinger, RunTuning.Brute })
         {
             var enemy = resources.SpawnEnemySpaceShip(name)!.GetComponent<SpaceShip>()!;
             Assert.False(enemy.IsSelfPlayer);

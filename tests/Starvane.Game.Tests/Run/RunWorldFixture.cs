@@ -33,7 +33,7 @@ internal sealed class RunWorldFixture : IDisposable
     public SpaceShip Ship { get; }
 
     /// <summary>An enemy of the shipped templates, standing still where asked.</summary>
-    public SpaceShip SpawnEnemy(Vector3 position, string name = "Enemy1")
+    public SpaceShip SpawnEnemy(Vector3 position, string name = RunTuning.Raider)
     {
         var obj = Starvane.Run.ResourcesManager.Instance.SpawnEnemySpaceShip(name) ?? throw new InvalidOperationException("no enemy template " + name);
         obj.Transform.Position = position;
