@@ -121,4 +121,19 @@ public sealed class GameControllerTests : IDisposable
         var floor = run.Controller.floor.GameObject.GetComponent<Starvane.Engine.Rendering.MeshRenderer>()!;
         Assert.Equal(new Vector2(4f, 10f) * -0.4f, floor.Material.MainTextureOffset);
     }
+
+    [Fact]
+    public void A_current_ship_with_no_template_is_logged_and_the_run_goes_on_with_the_ship_it_has()
+    {
+        PlayerDataManager.Instance.currentPlayerInfo.CurrentShipId = 7;
+        run.Controller.StartGame();
+
+        Messenger.Broadcast(MessageName.MN_ON_DRIVE_SHIP_CHANGE);
+        run.Host.RunFrames(90);
+
+        Assert.True(run.Host.Logs.Contains(LogLevel.Error, "ResourcesManager 不存在id为7"));
+        Assert.Same(run.Ship, run.Controller.playerShip);
+        Assert.True(run.Ship.IsAlive);
+        Assert.Equal(1, run.Controller.Score);
+    }
 }
