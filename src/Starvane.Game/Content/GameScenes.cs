@@ -14,6 +14,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         ScreenTemplates.Register(engine.Resources);
+        RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
@@ -37,7 +38,8 @@ public static class GameScenes
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
-        ScreenOverlays.Place(engine);
         RunWorld.Build(engine);
+        RunSpawners.Build(engine);
+        ScreenOverlays.Place(engine);
     }
 }

@@ -24,8 +24,14 @@ public static class RunTuning
 
     public const float ObstacleDistance = 35f;
 
-    /// <summary>Enemy templates are named like this followed by 1, 2 or 3.</summary>
-    public const string EnemyTemplatePrefix = "Enemy";
+    // ---- Enemies -----------------------------------------------------------------------------------
+    // Names of the enemy ship templates: a quick raider, a nimble stinger and a heavy brute.
+
+    public const string Raider = "EnemyRaider";
+
+    public const string Stinger = "EnemyStinger";
+
+    public const string Brute = "EnemyBrute";
 
     // ---- Coin field --------------------------------------------------------------------------------
 
@@ -38,22 +44,25 @@ public static class RunTuning
 
     // ---- Scenery -----------------------------------------------------------------------------------
 
-    /// <summary>Star particles kept in the ball around the camera rig.</summary>
+    /// <summary>Star particles kept in a ball that travels with the camera rig.</summary>
     public const int StarCount = 100;
 
-    public const float StarSize = 0.35f;
+    public const float StarSize = 0.9f;
+
+    /// <summary>Centre of the star ball from the ship: a little above and ahead, in the space the camera looks into.</summary>
+    public static readonly Vector3 StarfieldCentre = new(0f, 5f, 4f);
 
     /// <summary>Radius of the star ball; a star that drifts out jumps back onto its surface.</summary>
-    public const float StarDistance = 45f;
+    public const float StarDistance = 22f;
 
-    /// <summary>Stars closer than this to the ball's centre fade out.</summary>
-    public const float StarClipDistance = 6f;
+    /// <summary>Stars closer than this to the ball's centre fade out, so none sits right on the ship.</summary>
+    public const float StarClipDistance = 4f;
 
     /// <summary>Distance ahead of the ship at which a decorative star object is placed (min, max).</summary>
-    public static readonly Vector2 StarObjectDistance = new(40f, 60f);
+    public static readonly Vector2 StarObjectDistance = new(10f, 22f);
 
-    /// <summary>Height of the decorative star objects below the flight plane.</summary>
-    public const float StarObjectHeight = -12f;
+    /// <summary>Height of the decorative star objects: lying just above the floor.</summary>
+    public const float StarObjectHeight = -0.15f;
 
     /// <summary>
     /// Rocks wanted by score: (from score, up to score, rocks). Past the last band's end the last band holds.
@@ -85,11 +94,11 @@ public static class RunTuning
     public static List<SpawnGroup> EnemyGroups() =>
     [
         Enemies(from: 0, to: 15, every: 0, atMost: 0),
-        Enemies(from: 15, to: 45, every: 8, atMost: 2, "Enemy1"),
-        Enemies(from: 45, to: 90, every: 6, atMost: 4, "Enemy1", "Enemy2"),
-        Enemies(from: 90, to: 140, every: 4, atMost: 6, "Enemy1", "Enemy2", "Enemy3"),
-        Enemies(from: 140, to: 180, every: 3, atMost: 8, "Enemy2", "Enemy1", "Enemy3"),
-        Enemies(from: 180, to: 240, every: 2.5f, atMost: 10, "Enemy3", "Enemy2", "Enemy1"),
+        Enemies(from: 15, to: 45, every: 8, atMost: 2, Raider),
+        Enemies(from: 45, to: 90, every: 6, atMost: 4, Raider, Stinger),
+        Enemies(from: 90, to: 140, every: 4, atMost: 6, Raider, Stinger, Brute),
+        Enemies(from: 140, to: 180, every: 3, atMost: 8, Stinger, Raider, Brute),
+        Enemies(from: 180, to: 240, every: 2.5f, atMost: 10, Brute, Stinger, Raider),
     ];
 
     private static readonly Vector2 EnemyDistance = new(25f, 40f);
