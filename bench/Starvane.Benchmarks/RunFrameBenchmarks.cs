@@ -2,44 +2,63 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Starvane.Content;
 using Starvane.Engine.Core;
+using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;
 
 /// <summary>
-/// One headless frame of a run in its steady state: the game's run world and player ship, and enemies of the
-/// shipped templates chasing it with their probes, spread out so that none of them touches another.
+/// One headless frame of a busy run in the real main scene: the player's ship, 60 rocks, 30 coins, 10 enemies,
+/// 100 stars and the HUD with its enemy markers. Parked: the ship hovers and the enemies hold still, so
+/// nothing touches anything (the steady state). Flying: the ship flies on through the field, recycling rocks
+/// and coins as they fall behind and running into some of them.
 /// </summary>
 [MemoryDiagnoser]
 public class RunFrameBenchmarks
 {
     private TestHost host = null!;
 
-    [Params(10, 100)]
-    public int Enemies { get; set; }
+    [Params(false, true)]
+    public bool Flying { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         host = new TestHost();
         GameScenes.Register(host.Engine);
-        var controller = RunWorld.Build(host.Engine);
-        var spawner = new GameObject(host.Engine, "AISpawnManager").AddComponent<AISpawnManager>();
-        controller.aISpawnManager = spawner;
-        host.Step();
+        host.Engine.Scenes.Load("Main");
+        host.RunFrames(5);
+
+        var controller = GameController.Instance;
+        controller.obstacleManager!.LevelObstacleMax = [new(0f, 1e9f, 60f)];
+        controller.coinManager!.LevelCoinMax = [new(0f, 1e9f, 30f)];
+        controller.aISpawnManager!.spawnGroups =
+        [
+            new SpawnGroup
+            {
+                spawnObjects = [RunTuning.Raider, RunTuning.Stinger, RunTuning.Brute],
+                spawnRate = 0f,
+                countLimit = 10,
+                scoreRange = new Vector2(0f, 1e9f),
+                spawnObjectDistance = new Vector2(25f, 40f),
+            },
+        ];
+
+        // Enemies hold still where they appear, so none reaches the ship.
+        Messenger.AddListener<int, GameObject>(MessageName.MN_ON_SPWAN_ENEMY_SHIP, static (_, enemy) => enemy.GetComponent<SpaceShip>()!.speedFactor = 0f);
         controller.StartGame();
-        controller.playerShip!.speed = 0f;
-        string[] names = [RunTuning.Raider, RunTuning.Stinger, RunTuning.Brute];
-        for (var i = 0; i < Enemies; i++)
+        ScenesManager.Instance.AutoPush(SceneId.Gaming, 0, false);
+        var ship = controller.playerShip!;
+        ship.health = ship.healthMax = 1e9f;
+        if (!Flying)
         {
-            var enemy = ResourcesManager.Instance.SpawnEnemySpaceShip(names[i % 3])!;
-            var angle = i * MathF.Tau / Enemies;
-            enemy.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (30f + (i % 7 * 9f));
-            enemy.GetComponent<SpaceShip>()!.speed = 0f;
+            ship.speedFactor = 0f;
         }
 
-        host.RunFrames(30);
+        host.RunUntil(() => controller.aISpawnManager.dicEnmeyShip.Count == 10, maxFrames: 600);
+        host.RunFrames(600);
+        Check(controller);
     }
 
     [GlobalCleanup]
@@ -47,4 +66,17 @@ public class RunFrameBenchmarks
 
     [Benchmark]
     public void Frame() => host.Step();
+
+    private static void Check(GameController controller)
+    {
+        var rocks = controller.obstacleManager!.ObstacleList.Count;
+        var coins = controller.coinManager!.CoinList.Count;
+        var enemies = controller.aISpawnManager!.dicEnmeyShip.Count;
+        var hud = controller.UIGamingManager is not null;
+        Console.WriteLine($"// busy run: {rocks} rocks, {coins} coins, {enemies} enemies, HUD {(hud ? "on" : "missing")}");
+        if (rocks != 60 || coins != 30 || enemies != 10 || !hud)
+        {
+            throw new InvalidOperationException("the benchmark run is not as busy as it should be");
+        }
+    }
 }
