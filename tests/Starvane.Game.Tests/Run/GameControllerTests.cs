@@ -136,4 +136,22 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(run.Ship.IsAlive);
         Assert.Equal(1, run.Controller.Score);
     }
+
+    [Fact]
+    public void The_ship_turns_towards_the_stick_and_keeps_its_heading_while_the_stick_rests()
+    {
+        _ = ScenesManager.Instance;
+        run.Host.RunFrames(3);
+        ScenesManager.Instance.AutoPush(SceneId.Gaming, 0, false);
+        run.Host.RunFrames(3);
+        var heading = run.Ship.Transform.Rotation;
+        run.Host.RunFrames(30);
+        Assert.Equal(heading, run.Ship.Transform.Rotation);
+
+        run.Host.Input.KeyDown(Engine.Input.Key.Right);
+        run.Host.RunFrames(60);
+        run.Host.Input.KeyUp(Engine.Input.Key.Right);
+
+        Assert.True(Vector3.Dot(run.Ship.Transform.Forward, Vector3.UnitX) > 0.9f, run.Ship.Transform.Forward.ToString());
+    }
 }
