@@ -6,9 +6,11 @@ using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
 using Starvane.Desktop.Ui;
 using Starvane.Engine;
+using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
+using Starvane.Run;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -82,6 +84,11 @@ public static class DesktopHost
             Log.Engine.Info($"data folder: {dataFolder}");
             GameScenes.Register(engine);
             DemoScene.Register(engine);
+            if (options.Autoplay)
+            {
+                new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+            }
+
             var firstScene = options.StartScene ?? GameSetUp.LauncherScene;
             if (!engine.Scenes.Load(firstScene))
             {

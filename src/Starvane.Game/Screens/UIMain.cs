@@ -4,6 +4,8 @@ using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
 
+using Starvane.Run;
+
 namespace Starvane.Screens;
 
 /// <summary>The main menu: the player's level, experience and gold, the play button and the ways into every window.</summary>
@@ -17,16 +19,13 @@ public sealed class UIMain : Component
     public Text? textGold;
     public Text? textBestScore;
 
-    /// <summary>Raised when the play button is pressed, before the run screen opens: the run starts here.</summary>
-    public static event Action? PlayPressed;
-
     /// <summary>Raised by the leaderboard button; the games service shows its board here.</summary>
     public static event Action? LeaderboardPressed;
 
-    /// <summary>Starts a run: tells <see cref="PlayPressed"/>, then opens the run screen.</summary>
+    /// <summary>Starts a run and opens the run screen over the menu.</summary>
     public void OnPlayClick()
     {
-        PlayPressed?.Invoke();
+        GameController.Instance.StartGame();
         ScenesManager.Instance.AutoPush(SceneId.Gaming);
     }
 

@@ -1,6 +1,7 @@
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
+using Starvane.Run;
 using Starvane.Screens;
 using Starvane.Testing;
 
@@ -52,29 +53,14 @@ public sealed class MainMenuTests : MainSceneFixture
     }
 
     [Fact]
-    public void Play_tells_its_listeners_first_then_opens_the_run_screen_whose_placeholder_closes_back_to_the_menu()
+    public void Play_starts_the_run_and_opens_the_run_screen_over_the_menu()
     {
-        var stackWhenPressed = string.Empty;
-        void OnPlay() => stackWhenPressed = StackIds;
-        UIMain.PlayPressed += OnPlay;
-        try
-        {
-            Host.Click("UIMain/BtnPlay");
-        }
-        finally
-        {
-            UIMain.PlayPressed -= OnPlay;
-        }
+        Host.Click("UIMain/BtnPlay");
 
-        Assert.Equal("Main", stackWhenPressed);
         Assert.Equal("Main Gaming", StackIds);
         Assert.False(ScenesManager.Instance.GetScene<SceneGame>(SceneId.Main)!.TargetObject!.ActiveSelf);
-        Assert.Equal("Gaming", Host.FindUi("UIGaming/TopBar/Title").GetComponent<Text>()!.Content);
-
-        Host.Click("UIGaming/TopBar/BtnClose");
-
-        Assert.Equal("Main", StackIds);
-        Assert.True(Host.FindUi("UIMain").ActiveInHierarchy);
+        Assert.False(GameController.Instance.IsGameOver);
+        Assert.True(Host.FindUi("UIGaming").ActiveInHierarchy);
     }
 
     [Fact]
