@@ -14,6 +14,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         ScreenTemplates.Register(engine.Resources);
+        RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);

@@ -28,7 +28,7 @@ public static class HudTemplate
     public const float KnobSize = 130f;
 
     /// <summary>The fixed stick's centre above the bottom edge.</summary>
-    public const float FixedStickHeight = 330f;
+    public const float FixedStickHeight = 280f;
 
     public static Prefab EnemyIcon { get; } = new("EnemyIcon", root => Marker(root, UiStyle.Danger));
 

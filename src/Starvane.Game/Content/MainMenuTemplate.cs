@@ -129,6 +129,12 @@ public static class MainMenuTemplate
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
+            // An empty cell before a lone last button puts it in the middle of its row.
+            if (i == buttons.Length - 1 && buttons.Length % layout.maxPerLine == 1)
+            {
+                UiBuilder.Node(grid.Transform, "Spacer", WindowButtonSize);
+            }
+
             var (name, label, open) = buttons[i];
             ScreenParts.PillButton(grid.Transform, name, label, Accent(i), WindowButtonSize, open, UiStyle.SmallSize * 1.1f);
         }

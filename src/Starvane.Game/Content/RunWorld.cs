@@ -26,8 +26,6 @@ public static class RunWorld
 
     public static GameController Build(GameEngine engine)
     {
-        RunTemplates.Register(engine.Resources);
-
         var holder = new GameObject(engine, "CameraHolder");
         var camera = new GameObject(engine, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.SetParent(holder.Transform, worldPositionStays: false);

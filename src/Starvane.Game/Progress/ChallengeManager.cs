@@ -45,7 +45,9 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
 
     private void Check(int num, ChallengeType oneRun, ChallengeType inTotal)
     {
-        if (!GameController.Instance.gameStarted || !shouldCheck || CurrenChallenge is null)
+        // Looked up rather than created: a check outside the run scene must not conjure a run controller.
+        var run = Engine.World.FindFirst<GameController>();
+        if (run is not { gameStarted: true } || !shouldCheck || CurrenChallenge is null)
         {
             return;
         }

@@ -207,10 +207,10 @@ public sealed class GameController : Singleton<GameController>
             }
         }
 
-        if (isRevive && playerShip is not null)
+        if (isRevive && ship is not null)
         {
-            playerShip.health = 1f;
-            playerShip.healthMax = 1f;
+            ship.health = 1f;
+            ship.healthMax = 1f;
         }
     }
 
@@ -290,8 +290,13 @@ public sealed class GameController : Singleton<GameController>
 
     private void OnDriveShipChange()
     {
-        DestroyPlayerShip();
+        // The old ship goes only once the new one exists: a ship without a template leaves the player flying.
+        var old = playerShip;
         BuildShip();
+        if (playerShip != old && old is { IsAlive: true })
+        {
+            old.GameObject.Destroy();
+        }
     }
 
     private void DestroyPlayerShip()

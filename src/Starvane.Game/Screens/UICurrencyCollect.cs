@@ -143,9 +143,9 @@ public sealed class UICurrencyCollect : Component
         backImage?.GameObject.SetActive(false);
         var done = OnAnimationDone;
         OnAnimationDone = null;
-        ani = null;
-        RemoveIcons();
         done?.Invoke();
+        RemoveIcons();
+        ani = null;
     }
 
     private Transform CloneIcon(Image template, Transform parent)

@@ -26,7 +26,7 @@ public static class CoinArt
         var disc = new GameObject("Disc");
         disc.Transform.SetParent(model.Transform, worldPositionStays: false);
         disc.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        disc.Transform.LocalScale = new Vector3(0.9f, 0.12f, 0.9f);
+        disc.Transform.LocalScale = new Vector3(1.1f, 0.14f, 1.1f);
         var renderer = disc.AddComponent<MeshRenderer>();
         renderer.Mesh = Disc;
         renderer.Material = Neon.Solid(Neon.Gold, 0.45f);

@@ -29,7 +29,8 @@ public static class ShipArt
         var model = new GameObject(SpaceShip.ModelNodeName);
         model.Transform.SetParent(ship.Transform, worldPositionStays: false);
 
-        Part(model, "Hull", meshes[0], Neon.Solid(design.Body, 0.22f), Vector3.Zero);
+        // The hull carries no glow of its own: its emission is the protection flash, which ends at none.
+        Part(model, "Hull", meshes[0], new Material { Color = design.Body, EmissionColor = SpaceShip.NoEmission }, Vector3.Zero);
         if (design.Wing.Length > 0)
         {
             var wingMaterial = Neon.Solid(Darker(design.Body), 0.18f);
@@ -164,10 +165,10 @@ public static class ShipArt
         var particles = flame.AddComponent<ParticleSystem>();
         particles.SimulationSpace = ParticleSpace.World;
         particles.Duration = 1f;
-        particles.EmissionRate = 70f;
-        particles.StartLifetime = 0.28f;
+        particles.EmissionRate = 90f;
+        particles.StartLifetime = 0.35f;
         particles.StartSpeed = 2.5f;
-        particles.StartSize = 0.32f;
+        particles.StartSize = 0.42f;
         particles.SpreadAngle = 10f;
         particles.StartColor = color;
         particles.ColorOverLifetime = new ColorGradient(color, new Color(color.R, color.G, color.B, 0f));

@@ -84,11 +84,11 @@ public static class ShipDesigns
         },
     };
 
-    /// <summary>Enemy raiders by template name: red and magenta, with spiked, forked outlines no player ship has.</summary>
+    /// <summary>Enemy raiders by template name (the forked raider, the spiked stinger and the brute, named as the spawn groups ask): red and magenta, with spiked, forked outlines no player ship has.</summary>
     public static IReadOnlyList<ShipDesign> Enemies { get; } =
     [
         new(
-            "EnemyRaider",
+            RunTuning.Raider,
             new Color(0.85f, 0.08f, 0.12f),
             new Color(1f, 0.45f, 0.2f),
             Neon.EnemyRed,
@@ -98,7 +98,7 @@ public static class ShipDesigns
             [new(0.4f, 0.0f), new(0.8f, 0.45f), new(0.75f, -0.5f), new(0.35f, -0.35f)],
             [new(0f, 0.1f, -0.62f)]),
         new(
-            "EnemyStinger",
+            RunTuning.Stinger,
             new Color(0.8f, 0.05f, 0.6f),
             new Color(1f, 0.3f, 0.9f),
             Neon.EnemyMagenta,
@@ -111,7 +111,7 @@ public static class ShipDesigns
             Spikes = [new(1f, 0f), new(-1f, 0f), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)],
         },
         new(
-            "EnemyBrute",
+            RunTuning.Brute,
             new Color(0.6f, 0.04f, 0.1f),
             new Color(1f, 0.15f, 0.5f),
             Neon.EnemyRed,
