@@ -27,6 +27,10 @@ public static class GameScenes
         var bar = new GameObject(engine, "LoadingSlider");
         bar.Transform.SetParent(setUp.Transform);
         setUp.loadingSlider = bar.AddComponent<LoadingBar>();
+
+        // The bar eases towards the load's progress; at the component's default speed it takes over two
+        // seconds to fill, which is longer than loading itself, so the launcher eases four times as fast.
+        setUp.loadingSpeed = 4f;
     }
 
     private static void BuildMain(GameEngine engine)
