@@ -23,6 +23,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
     }
 
+    [SkippableFact]
+    public void Autoplay_flies_a_run_in_the_window()
+    {
+        var picture = RunAndCapture(900, "--autoplay");
+
+        Assert.Contains("AutoPilot: pressing Play", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private PngImage RunAndCapture(int frames, params string[] arguments)

@@ -87,14 +87,14 @@ public static class RunTuning
     ];
 
     /// <summary>
-    /// Enemy groups by seconds survived. The first 15 seconds are calm (a group without ships spawns
+    /// Enemy groups by seconds survived. The first 4 seconds are calm, then a lone raider gives chase (a group without ships spawns
     /// nothing); then enemies come more often, more at once and in more kinds. Past three minutes the
     /// last group holds. Enemies appear 25 to 40 units straight ahead of or behind the ship.
     /// </summary>
     public static List<SpawnGroup> EnemyGroups() =>
     [
-        Enemies(from: 0, to: 15, every: 0, atMost: 0),
-        Enemies(from: 15, to: 45, every: 8, atMost: 2, Raider),
+        Enemies(from: 0, to: 4, every: 0, atMost: 0),
+        Enemies(from: 4, to: 45, every: 8, atMost: 2, Raider),
         Enemies(from: 45, to: 90, every: 6, atMost: 4, Raider, Stinger),
         Enemies(from: 90, to: 140, every: 4, atMost: 6, Raider, Stinger, Brute),
         Enemies(from: 140, to: 180, every: 3, atMost: 8, Stinger, Raider, Brute),

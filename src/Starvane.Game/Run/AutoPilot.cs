@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Screens;
 
@@ -13,7 +14,7 @@ namespace Starvane.Run;
 public sealed class AutoPilot : Component
 {
     /// <summary>Seconds of real time the pilot waits on the menu and on the game-over window.</summary>
-    public float patience = 1.5f;
+    public float patience = 0.75f;
 
     /// <summary>How far ahead the pilot looks, in world units.</summary>
     public float lookAhead = 22f;
@@ -28,7 +29,7 @@ public sealed class AutoPilot : Component
         switch (current)
         {
             case SceneId.Main:
-                AfterWaiting(() => World().FindFirst<UIMain>()?.OnPlayClick());
+                AfterWaiting(PressPlay);
                 break;
             case SceneId.GameOverWindow:
                 AfterWaiting(() =>
@@ -47,7 +48,14 @@ public sealed class AutoPilot : Component
         }
     }
 
-    private World World() => Engine.World;
+    private void PressPlay()
+    {
+        if (Engine.World.FindFirst<UIMain>() is { } menu)
+        {
+            Log.Info("AutoPilot: pressing Play");
+            menu.OnPlayClick();
+        }
+    }
 
     private void AfterWaiting(Action act)
     {
