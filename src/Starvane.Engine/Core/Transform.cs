@@ -7,12 +7,23 @@ namespace Starvane.Engine.Core;
 /// Position, rotation and scale of an object relative to its parent. World values are derived from the
 /// parent chain; setting a world value stores the equivalent local one.
 /// </summary>
+/// <remarks>
+/// The world values are cached: a change marks the transform and everything below it stale, and a stale
+/// transform works its world values out again from its parent's on the next read. A stale transform's
+/// children are always stale too, so marking stops at the first one that already is.
+/// </remarks>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private Matrix4x4 worldMatrix;
+    private bool worldStale = true;
+    private bool matrixStale = true;
 
     public Transform? Parent { get; private set; }
 
@@ -25,30 +36,52 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = MathX.IsFinite(value) ? value : localPosition;
+        set
+        {
+            localPosition = MathX.IsFinite(value) ? value : localPosition;
+            MarkMoved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkMoved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkMoved();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            RefreshWorld();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -65,7 +98,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>Scale in the world, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -82,11 +122,22 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (matrixStale)
+            {
+                // Worked out after the world values, so a fresh matrix always sits on a fresh transform.
+                RefreshWorld();
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+                matrixStale = false;
+            }
+
+            return worldMatrix;
         }
     }
+
+    /// <summary>Colliders of this object that take part in physics; the physics world hears when any of them moves.</summary>
+    internal int ColliderCount { get; set; }
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -117,13 +168,14 @@ public sealed class Transform : Component
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkMoved();
 
         if (worldPositionStays)
         {
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
 
         GameObject.Engine.World.OnHierarchyActivityChanged(GameObject, wasActive);
@@ -226,7 +278,52 @@ public sealed class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkMoved();
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;
+
+    private void RefreshWorld()
+    {
+        if (!worldStale)
+        {
+            return;
+        }
+
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Parent.RefreshWorld();
+            worldPosition = Parent.worldPosition + Vector3.Transform(localPosition * Parent.worldScale, Parent.worldRotation);
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+            worldScale = Parent.worldScale * localScale;
+        }
+
+        worldStale = false;
+    }
+
+    private void MarkMoved()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+
+        worldStale = true;
+        matrixStale = true;
+        if (ColliderCount > 0)
+        {
+            GameObject.Engine.Physics.ObjectMoved(GameObject);
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkMoved();
+        }
+    }
 }

@@ -10,7 +10,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set => size = AcceptSize(value.X, "size x") && AcceptSize(value.Y, "size y") && AcceptSize(value.Z, "size z") ? value : size;
+        set
+        {
+            if (AcceptSize(value.X, "size x") && AcceptSize(value.Y, "size y") && AcceptSize(value.Z, "size z"))
+            {
+                size = value;
+                Engine.Physics.ShapeChanged(this);
+            }
+        }
     }
 
     private protected override ColliderShape BuildShape(Vector3 worldCenter, Quaternion rotation, Vector3 scale) =>

@@ -8,7 +8,8 @@ namespace Starvane.Engine.Physics;
 /// sharing a cell are compared. A shape spanning more than a few cells per axis (a floor volume) is compared
 /// with every other shape instead. Cells are offset by half a cell so that the ground plane (y = 0), where most
 /// of a run's objects sit, runs through cell middles rather than along cell borders. Buffers grow to the largest
-/// scene seen and are reused, so a steady scene allocates nothing.
+/// scene seen and are reused, so a steady scene allocates nothing. Once filed, the shapes of a cell can be
+/// looked up (ray casts walk the cells along a ray).
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
@@ -20,21 +21,57 @@ internal sealed class BroadPhaseGrid
     private Entry[] sorted = new Entry[64];
     private int[] bucketEnds = new int[64];
     private Footprint[] footprints = new Footprint[64];
+    private int bucketMask;
+    private float inverseSize;
 
     /// <summary>Edge of one grid cell in world units; about twice the size of a typical collider works best.</summary>
     public float CellSize { get; set; } = 4f;
 
+    /// <summary>Shapes of the last filing that span too many cells to be filed; they are in no cell.</summary>
+    public IReadOnlyList<int> Oversized => oversized;
+
+    /// <summary>Lowest corner of the filed (margin-grown) bounds of the shapes in cells, as of the last filing.</summary>
+    public Vector3 FiledMin { get; private set; }
+
+    public Vector3 FiledMax { get; private set; }
+
+    /// <summary>Cells per world unit, as of the last filing.</summary>
+    public float InverseCellSize => inverseSize;
+
     /// <summary>Appends to <paramref name="candidates"/> every index pair (lower first) whose bounds overlap.</summary>
     public void FindCandidates(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
     {
-        var count = File(shapes);
-        SortIntoBuckets(count);
+        var count = File(shapes, margin: 0f);
         CompareWithinBuckets(count, candidates);
         CompareOversized(shapes, candidates);
     }
 
+    /// <summary>
+    /// Files each shape in every cell its bounds, grown by <paramref name="margin"/> on every side, touch; then
+    /// <see cref="AddShapesIn"/> tells the shapes of a cell.
+    /// </summary>
+    public void Build(ReadOnlySpan<ColliderShape> shapes, float margin) => File(shapes, margin);
+
+    /// <summary>The cell (in whole cells per axis) that holds a world point.</summary>
+    public GridCell CellOf(Vector3 point) =>
+        new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
+
+    /// <summary>Appends the index of every shape filed in <paramref name="cell"/> by the last filing.</summary>
+    public void AddShapesIn(in GridCell cell, List<int> shapeIndices)
+    {
+        var bucket = Hash(cell) & bucketMask;
+        var end = bucketEnds[bucket];
+        for (var p = bucket == 0 ? 0 : bucketEnds[bucket - 1]; p < end; p++)
+        {
+            if (sorted[p].Cell == cell)
+            {
+                shapeIndices.Add(sorted[p].Shape);
+            }
+        }
+    }
+
     // Combine, then a full avalanche (the murmur finaliser): neighbouring cells land in unrelated buckets.
-    private static int Hash(in Cell cell)
+    private static int Hash(in GridCell cell)
     {
         var h = unchecked(((uint)cell.X * 0x8DA6B343u) ^ ((uint)cell.Y * 0xD8163841u) ^ ((uint)cell.Z * 0xCB1AB31Fu));
         h ^= h >> 16;
@@ -55,26 +92,32 @@ internal sealed class BroadPhaseGrid
     private static int CellIndex(float coordinate, float inverseSize) =>
         (int)MathF.Floor(Math.Clamp((coordinate * inverseSize) + 0.5f, -MaxCellIndex, MaxCellIndex));
 
-    private static Cell CellOf(Vector3 point, float inverseSize) =>
-        new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
-
-    private int File(ReadOnlySpan<ColliderShape> shapes)
+    // Files and sorts the shapes; returns the number of entries.
+    private int File(ReadOnlySpan<ColliderShape> shapes, float margin)
     {
         oversized.Clear();
         Grow(ref footprints, shapes.Length);
-        var inverseSize = 1f / CellSize;
+        inverseSize = 1f / CellSize;
+        var grow = new Vector3(margin);
+        var filedMin = new Vector3(float.PositiveInfinity);
+        var filedMax = new Vector3(float.NegativeInfinity);
         var count = 0;
         for (var i = 0; i < shapes.Length; i++)
         {
-            var low = CellOf(shapes[i].Min, inverseSize);
-            var high = CellOf(shapes[i].Max, inverseSize);
+            var min = shapes[i].Min - grow;
+            var max = shapes[i].Max + grow;
+            var low = CellOf(min);
+            var high = CellOf(max);
             var isOversized = high.X - low.X >= MaxCellsPerAxis || high.Y - low.Y >= MaxCellsPerAxis || high.Z - low.Z >= MaxCellsPerAxis;
-            footprints[i] = new Footprint(shapes[i].Min, shapes[i].Max, low, isOversized);
+            footprints[i] = new Footprint(min, max, low, isOversized);
             if (isOversized)
             {
                 oversized.Add(i);
                 continue;
             }
+
+            filedMin = Vector3.Min(filedMin, min);
+            filedMax = Vector3.Max(filedMax, max);
 
             Grow(ref entries, count + ((high.X - low.X + 1) * (high.Y - low.Y + 1) * (high.Z - low.Z + 1)));
             for (var x = low.X; x <= high.X; x++)
@@ -83,12 +126,15 @@ internal sealed class BroadPhaseGrid
                 {
                     for (var z = low.Z; z <= high.Z; z++)
                     {
-                        entries[count++] = new Entry(i, new Cell(x, y, z));
+                        entries[count++] = new Entry(i, new GridCell(x, y, z));
                     }
                 }
             }
         }
 
+        FiledMin = filedMin;
+        FiledMax = filedMax;
+        SortIntoBuckets(count);
         return count;
     }
 
@@ -101,7 +147,7 @@ internal sealed class BroadPhaseGrid
             bucketCount <<= 1;
         }
 
-        var mask = bucketCount - 1;
+        var mask = bucketMask = bucketCount - 1;
         Grow(ref bucketEnds, bucketCount + 1);
         Grow(ref sorted, count);
         Array.Clear(bucketEnds, 0, bucketCount + 1);
@@ -141,7 +187,7 @@ internal sealed class BroadPhaseGrid
     }
 
     // Two shapes may share several cells; the pair is reported only from the lowest corner of their shared cells.
-    private static bool IsFirstSharedCell(in Cell cell, in Cell lowA, in Cell lowB) =>
+    private static bool IsFirstSharedCell(in GridCell cell, in GridCell lowA, in GridCell lowB) =>
         cell.X == Math.Max(lowA.X, lowB.X) && cell.Y == Math.Max(lowA.Y, lowB.Y) && cell.Z == Math.Max(lowA.Z, lowB.Z);
 
     private void CompareOversized(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
@@ -159,14 +205,12 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private readonly record struct Cell(int X, int Y, int Z);
-
     // What the pair tests read, packed apart from the full shapes so they stay in cache.
-    private readonly struct Footprint(Vector3 min, Vector3 max, Cell firstCell, bool isOversized)
+    private readonly struct Footprint(Vector3 min, Vector3 max, GridCell firstCell, bool isOversized)
     {
         public readonly Vector3 Min = min;
         public readonly Vector3 Max = max;
-        public readonly Cell FirstCell = firstCell;
+        public readonly GridCell FirstCell = firstCell;
         public readonly bool IsOversized = isOversized;
 
         public bool Overlaps(in Footprint other) =>
@@ -175,10 +219,10 @@ internal sealed class BroadPhaseGrid
             Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
     }
 
-    private struct Entry(int shape, Cell cell)
+    private struct Entry(int shape, GridCell cell)
     {
         public readonly int Shape = shape;
-        public readonly Cell Cell = cell;
+        public readonly GridCell Cell = cell;
         public int Bucket;
     }
 }

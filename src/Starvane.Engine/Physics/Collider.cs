@@ -26,6 +26,7 @@ public abstract class Collider : Component
             if (MathX.IsFinite(value))
             {
                 center = value;
+                Engine.Physics.ShapeChanged(this);
             }
             else
             {
@@ -39,6 +40,12 @@ public abstract class Collider : Component
 
     /// <summary>Index in the physics world's list, or -1 while the collider takes no part.</summary>
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Index in the ray-cast grid's items, valid only while that item is this collider's.</summary>
+    internal int RaySlot { get; set; } = -1;
+
+    /// <summary>Waiting for the ray-cast grid to work its shape out again.</summary>
+    internal bool RayMarked { get; set; }
 
     /// <summary>Set once a broken world shape has been reported, so the warning is not repeated every step.</summary>
     internal bool ReportedBrokenShape { get; set; }

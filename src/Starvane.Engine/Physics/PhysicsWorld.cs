@@ -13,7 +13,8 @@ namespace Starvane.Engine.Physics;
 /// every step of overlap (the first one included, right after the enter) and <c>OnTriggerExit</c> in the
 /// first step apart; two solid colliders get <c>OnContactBegin</c> once when they start touching. Exits of a
 /// step come before its enters and stays. A collider that is disabled, deactivated or destroyed leaves its
-/// pairs silently: neither side gets an exit for it.
+/// pairs silently: neither side gets an exit for it. Ray casts may come at any time, also between steps after
+/// colliders have moved; they always see the colliders where they are now (see <see cref="RaycastIndex"/>).
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -26,6 +27,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly BroadPhaseGrid grid = new();
+    private readonly RaycastIndex rays = new();
     private readonly List<(int A, int B)> candidates = [];
     private ColliderShape[] shapes = new ColliderShape[64];
     private Collider[] shapeOwners = new Collider[64];
@@ -51,6 +53,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (value > 0f && float.IsFinite(value))
             {
                 grid.CellSize = value;
+                rays.CellSize = value;
             }
             else
             {
@@ -62,6 +65,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>One physics step: move bodies, find overlaps, deliver events.</summary>
     public void FixedStep(float dt)
     {
+        rays.Invalidate();
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].Advance(dt);
@@ -93,25 +97,13 @@ public sealed class PhysicsWorld : IEngineSystem
 
         direction /= length;
         var mask = layerMask & ~(1 << Layers.IgnoreRaycast);
-        var nearest = maxDistance;
-        var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        if (!rays.Cast(colliders, origin, direction, maxDistance, mask, out var collider, out var distance, out var normal))
         {
-            var collider = colliders[i];
-            if ((mask & (1 << collider.GameObject.Layer)) == 0 || !collider.TryGetWorldShape(out var shape))
-            {
-                continue;
-            }
-
-            if (ShapeQueries.Raycast(shape, origin, direction, nearest, out var distance, out var normal) && (!found || distance < nearest))
-            {
-                nearest = distance;
-                hit = new RaycastHit(collider, origin + (direction * distance), normal, distance);
-                found = true;
-            }
+            return false;
         }
 
-        return found;
+        hit = new RaycastHit(collider!, origin + (direction * distance), normal, distance);
+        return true;
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
@@ -123,10 +115,46 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
+            collider.Transform.ColliderCount++;
+            rays.Mark(collider);
         }
     }
 
-    internal void Remove(Collider collider) => RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
+    internal void Remove(Collider collider)
+    {
+        if (collider.Slot >= 0)
+        {
+            collider.Transform.ColliderCount--;
+            RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
+        }
+    }
+
+    /// <summary>The object or one of its parents moved: its colliders' shapes are worked out again before the next ray cast.</summary>
+    internal void ObjectMoved(GameObject obj)
+    {
+        if (!rays.IsLive)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && TakesPart(collider))
+            {
+                rays.Mark(collider);
+            }
+        }
+    }
+
+    /// <summary>The collider's centre or size changed.</summary>
+    internal void ShapeChanged(Collider collider)
+    {
+        if (TakesPart(collider))
+        {
+            rays.Mark(collider);
+        }
+    }
 
     internal void Add(Rigidbody body)
     {

@@ -10,7 +10,14 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = AcceptSize(value, "radius") ? value : radius;
+        set
+        {
+            if (AcceptSize(value, "radius"))
+            {
+                radius = value;
+                Engine.Physics.ShapeChanged(this);
+            }
+        }
     }
 
     private protected override ColliderShape BuildShape(Vector3 worldCenter, Quaternion rotation, Vector3 scale) =>

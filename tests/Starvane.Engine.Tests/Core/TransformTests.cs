@@ -59,6 +59,38 @@ public sealed class TransformTests : IDisposable
         AssertClose(Vector3.UnitZ, child.Forward);
     }
 
+    [Fact]
+    public void Cached_world_values_always_equal_the_ones_worked_out_from_the_local_values()
+    {
+        var random = new Random(3);
+        var nodes = Enumerable.Range(0, 24).Select(i => new GameObject($"node {i}").Transform).ToArray();
+        for (var step = 0; step < 3000; step++)
+        {
+            var node = nodes[random.Next(nodes.Length)];
+            var other = nodes[random.Next(nodes.Length)];
+            var value = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 8f;
+            switch (random.Next(8))
+            {
+                case 0: node.LocalPosition = value; break;
+                case 1: node.Position = value; break;
+                case 2: node.LocalRotation = Rotation.Euler(value * 40f); break;
+                case 3: node.Rotation = Rotation.Euler(value * 40f); break;
+                case 4: node.LocalScale = Vector3.One + (value * 0.1f); break;
+                case 5: node.SetParent(random.Next(4) == 0 ? null : other, worldPositionStays: random.Next(2) == 0); break;
+                case 6: node.Translate(value, inWorldSpace: random.Next(2) == 0); break;
+                default: _ = node.Position; break;
+            }
+
+            // Reading only some nodes leaves the others' caches stale in every mix.
+            var read = nodes[random.Next(nodes.Length)];
+            var (position, rotation, scale, matrix) = FromLocalValues(read);
+            Assert.Equal(position, read.Position);
+            Assert.Equal(rotation, read.Rotation);
+            Assert.Equal(scale, read.LossyScale);
+            Assert.Equal(matrix, read.LocalToWorld);
+        }
+    }
+
     public static TheoryData<Vector3> EulerCases => new()
     {
         new Vector3(0f, 0f, 0f),
@@ -109,6 +141,23 @@ public sealed class TransformTests : IDisposable
     }
 
     public void Dispose() => host.Dispose();
+
+    // The world values as the chain of parents gives them, with no cache.
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale, Matrix4x4 Matrix) FromLocalValues(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        if (t.Parent is null)
+        {
+            return (t.LocalPosition, t.LocalRotation, t.LocalScale, local);
+        }
+
+        var parent = FromLocalValues(t.Parent);
+        return (
+            parent.Position + Vector3.Transform(t.LocalPosition * parent.Scale, parent.Rotation),
+            Quaternion.Normalize(parent.Rotation * t.LocalRotation),
+            parent.Scale * t.LocalScale,
+            local * parent.Matrix);
+    }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
