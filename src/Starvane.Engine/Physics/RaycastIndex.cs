@@ -8,7 +8,8 @@ namespace Starvane.Engine.Physics;
 /// are then, each filed with a margin of a quarter cell. Until the next step it is kept exact: a collider whose
 /// object (or a parent of it) moves, whose centre or size changes, or which joins is marked, and its shape is
 /// worked out again at the next cast; one that has moved more than half the margin since the build, or was not
-/// filed, is tested by every cast until the next build. The half margin left over absorbs rounding in the walk. Far out (beyond a hundred thousand cells) or on a walk longer than there are
+/// filed, is tested by every cast until the next build, which comes early once there are many of those. The
+/// half margin left over absorbs rounding in the walk. Far out (beyond a hundred thousand cells) or on a walk longer than there are
 /// colliders, a cast tests every collider instead. Either way the answer is the one a test of every collider gives.
 /// </summary>
 internal sealed class RaycastIndex
@@ -85,6 +86,12 @@ internal sealed class RaycastIndex
         }
 
         RefreshMarked();
+        if (loose.Count > 8 + (count / 16))
+        {
+            Invalidate();
+            Build(colliders);
+        }
+
         var probe = new Probe(origin, direction, maxDistance, mask);
         castStamp++;
         foreach (var index in loose)

@@ -83,6 +83,15 @@ public sealed class RaycastGridTests : IDisposable
                 Change(random, colliders, parents);
             }
 
+            if (round % 10 == 5)
+            {
+                // Everything jumps at once, well past what the grid can follow.
+                foreach (var collider in colliders)
+                {
+                    collider.Transform.Position += new Vector3(Range(random, -2f, 2f), 0f, Range(random, -2f, 2f));
+                }
+            }
+
             if (round % 4 == 3)
             {
                 host.Step(0.02f);
