@@ -52,10 +52,6 @@ internal sealed class BroadPhaseGrid
     /// </summary>
     public void Build(ReadOnlySpan<ColliderShape> shapes, float margin) => File(shapes, margin);
 
-    /// <summary>The cell (in whole cells per axis) that holds a world point.</summary>
-    public GridCell CellOf(Vector3 point) =>
-        new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
-
     /// <summary>Appends the index of every shape filed in <paramref name="cell"/> by the last filing.</summary>
     public void AddShapesIn(in GridCell cell, List<int> shapeIndices)
     {
@@ -91,6 +87,9 @@ internal sealed class BroadPhaseGrid
 
     private static int CellIndex(float coordinate, float inverseSize) =>
         (int)MathF.Floor(Math.Clamp((coordinate * inverseSize) + 0.5f, -MaxCellIndex, MaxCellIndex));
+
+    private GridCell CellOf(Vector3 point) =>
+        new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
 
     // Files and sorts the shapes; returns the number of entries.
     private int File(ReadOnlySpan<ColliderShape> shapes, float margin)

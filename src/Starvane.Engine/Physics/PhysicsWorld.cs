@@ -78,7 +78,9 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>
     /// The nearest collider the ray enters within <paramref name="maxDistance"/>, triggers included. Colliders on
     /// the "Ignore Raycast" layer or outside <paramref name="layerMask"/> are skipped, and so is any collider the
-    /// ray starts inside.
+    /// ray starts inside. Colliders count where they are at the moment of the cast, also when they have moved
+    /// since the last physics step. A tie at exactly the same distance goes to the collider earliest in the
+    /// world's list.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask)
     {

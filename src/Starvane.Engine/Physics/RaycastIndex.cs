@@ -99,9 +99,10 @@ internal sealed class RaycastIndex
             Test(index, ref probe);
         }
 
-        foreach (var index in grid.Oversized)
+        var oversized = grid.Oversized;
+        for (var i = 0; i < oversized.Count; i++)
         {
-            Test(index, ref probe);
+            Test(oversized[i], ref probe);
         }
 
         WalkCells(ref probe);
