@@ -8,9 +8,10 @@ namespace Starvane.Engine.Core;
 /// parent chain; setting a world value stores the equivalent local one.
 /// </summary>
 /// <remarks>
-/// The world values are cached: a change marks the transform and everything below it stale, and a stale
-/// transform works its world values out again from its parent's on the next read. A stale transform's
-/// children are always stale too, so marking stops at the first one that already is.
+/// The world values below the top are cached: a change marks the transform and everything below it stale, and
+/// a stale transform works its world values out again from its parent's on the next read. The pose (position,
+/// rotation, scale) and the matrix are cached apart; a child's cache is fresh only while its parent's is, so
+/// marking stops at a transform whose two caches are both stale already.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -67,6 +68,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (Parent is null)
+            {
+                return localPosition;
+            }
+
             RefreshWorld();
             return worldPosition;
         }
@@ -78,6 +84,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
             RefreshWorld();
             return worldRotation;
         }
@@ -102,6 +113,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (Parent is null)
+            {
+                return localScale;
+            }
+
             RefreshWorld();
             return worldScale;
         }
@@ -124,8 +140,6 @@ public sealed class Transform : Component
         {
             if (matrixStale)
             {
-                // Worked out after the world values, so a fresh matrix always sits on a fresh transform.
-                RefreshWorld();
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                     Matrix4x4.CreateTranslation(localPosition);
                 worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
@@ -136,7 +150,7 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Colliders of this object that take part in physics; the physics world hears when any of them moves.</summary>
+    /// <summary>Colliders of this object that take part in physics; the physics world hears of every move of the object.</summary>
     internal int ColliderCount { get; set; }
 
     public Vector3 TransformPoint(Vector3 local) =>
@@ -309,18 +323,19 @@ public sealed class Transform : Component
 
     private void MarkMoved()
     {
-        if (worldStale)
+        // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
+        if (ColliderCount > 0)
+        {
+            GameObject.Engine.Physics.ObjectMoved(GameObject);
+        }
+
+        if (worldStale && matrixStale)
         {
             return;
         }
 
         worldStale = true;
         matrixStale = true;
-        if (ColliderCount > 0)
-        {
-            GameObject.Engine.Physics.ObjectMoved(GameObject);
-        }
-
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkMoved();

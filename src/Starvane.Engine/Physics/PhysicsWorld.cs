@@ -134,18 +134,9 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The object or one of its parents moved: its colliders' shapes are worked out again before the next ray cast.</summary>
     internal void ObjectMoved(GameObject obj)
     {
-        if (!rays.IsLive)
+        if (rays.IsLive)
         {
-            return;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider collider && TakesPart(collider))
-            {
-                rays.Mark(collider);
-            }
+            MarkColliders(obj);
         }
     }
 
@@ -155,6 +146,18 @@ public sealed class PhysicsWorld : IEngineSystem
         if (TakesPart(collider))
         {
             rays.Mark(collider);
+        }
+    }
+
+    private void MarkColliders(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && TakesPart(collider))
+            {
+                rays.Mark(collider);
+            }
         }
     }
 
