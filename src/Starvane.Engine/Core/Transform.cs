@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Physics;
 
 namespace Starvane.Engine.Core;
 
@@ -150,8 +151,8 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Colliders of this object that take part in physics; the physics world hears of every move of the object.</summary>
-    internal int ColliderCount { get; set; }
+    /// <summary>The physics world while colliders of this object take part in it; it hears of every move of the object.</summary>
+    internal PhysicsWorld? ColliderWorld { get; set; }
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -324,10 +325,7 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
-        if (ColliderCount > 0)
-        {
-            GameObject.Engine.Physics.ObjectMoved(GameObject);
-        }
+        ColliderWorld?.ObjectMoved(GameObject);
 
         if (worldStale && matrixStale)
         {

@@ -117,7 +117,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
-            collider.Transform.ColliderCount++;
+            collider.Transform.ColliderWorld = this;
             rays.Mark(collider);
         }
     }
@@ -126,8 +126,11 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (collider.Slot >= 0)
         {
-            collider.Transform.ColliderCount--;
             RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
+            if (!HasCollidersTakingPart(collider.GameObject))
+            {
+                collider.Transform.ColliderWorld = null;
+            }
         }
     }
 
@@ -193,6 +196,20 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     private static bool TakesPart(Collider collider) => collider.Slot >= 0;
+
+    private static bool HasCollidersTakingPart(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && TakesPart(collider))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void FindPairs()
     {
