@@ -4,14 +4,19 @@ namespace Starvane.Engine.Physics;
 
 /// <summary>
 /// Answers ray casts from a grid of the colliders' shapes, so that a cast tests the colliders near the ray
-/// rather than all of them. The grid is built on the first cast after each physics step, from the shapes as they
-/// are then, each filed with a margin of a quarter cell. Until the next step it is kept exact: a collider whose
-/// object (or a parent of it) moves, whose centre or size changes, or which joins is marked, and its shape is
-/// worked out again at the next cast; one that has moved more than half the margin since the build, or was not
-/// filed, is tested by every cast until the next build, which comes early once there are many of those. The
-/// half margin left over absorbs rounding in the walk. Far out (beyond a hundred thousand cells) or on a walk longer than there are
-/// colliders, a cast tests every collider instead. Either way the answer is the one a test of every collider gives.
+/// rather than all of them: it walks the cells the ray crosses, nearest first, and stops at the first cell that
+/// starts beyond the nearest hit so far.
 /// </summary>
+/// <remarks>
+/// The grid is built on the first cast after each physics step, from the shapes as they are then, each filed
+/// with a margin of a quarter cell. Until the next step it is kept exact: a collider whose object (or a parent of
+/// it) moves, whose centre or size changes, or which joins is marked, and its shape is worked out again at the
+/// next cast. One that has moved more than half the margin since the build, or was not filed, is tested by
+/// every cast until the next build, which comes early once there are many such colliders; the other half of the
+/// margin absorbs rounding in the walk. Far out (beyond a hundred thousand cells), or when the walk grows longer
+/// than there are colliders, a cast tests every collider instead. Either way the answer is the one a test of
+/// every collider gives.
+/// </remarks>
 internal sealed class RaycastIndex
 {
     private const float MarginInCells = 0.25f;
