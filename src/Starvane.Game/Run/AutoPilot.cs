@@ -20,8 +20,17 @@ public sealed class AutoPilot : Component
     public float lookAhead = 22f;
 
     private float waited;
+    private Action? pressPlay;
+    private Action? backToMenu;
 
-    protected override void OnCreated() => GameObject.KeepAcrossLoads();
+    protected override void OnCreated()
+    {
+        GameObject.KeepAcrossLoads();
+
+        // Made once: the pilot waits on the menu every frame, and a fresh delegate per frame is garbage.
+        pressPlay = PressPlay;
+        backToMenu = BackToMenu;
+    }
 
     protected override void OnUpdate()
     {
@@ -29,14 +38,10 @@ public sealed class AutoPilot : Component
         switch (current)
         {
             case SceneId.Main:
-                AfterWaiting(PressPlay);
+                AfterWaiting(pressPlay!);
                 break;
             case SceneId.GameOverWindow:
-                AfterWaiting(() =>
-                {
-                    GameController.Instance.ResetGame();
-                    ScenesManager.Instance.ReLoadMainScene();
-                });
+                AfterWaiting(backToMenu!);
                 break;
             case SceneId.Gaming:
                 waited = 0f;
@@ -55,6 +60,12 @@ public sealed class AutoPilot : Component
             Log.Info("AutoPilot: pressing Play");
             menu.OnPlayClick();
         }
+    }
+
+    private static void BackToMenu()
+    {
+        GameController.Instance.ResetGame();
+        ScenesManager.Instance.ReLoadMainScene();
     }
 
     private void AfterWaiting(Action act)

@@ -171,5 +171,6 @@ public sealed class ObstacleManager : Singleton<ObstacleManager>
     private void Place(GameObject obstacle, Transform ship) =>
         RingField.Place(obstacle.Transform, ship.Position, Engine.Random, insideRadius, radius);
 
-    private string NextName() => ObstacleNamePrefix + (obstacleId++).ToString(CultureInfo.InvariantCulture);
+    // Formatted straight into the name: one string per rename.
+    private string NextName() => string.Create(CultureInfo.InvariantCulture, $"{ObstacleNamePrefix}{obstacleId++}");
 }
