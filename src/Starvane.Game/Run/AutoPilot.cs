@@ -32,11 +32,7 @@ public sealed class AutoPilot : Component
                 AfterWaiting(PressPlay);
                 break;
             case SceneId.GameOverWindow:
-                AfterWaiting(() =>
-                {
-                    GameController.Instance.ResetGame();
-                    ScenesManager.Instance.ReLoadMainScene();
-                });
+                AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
                 break;
             case SceneId.Gaming:
                 waited = 0f;
