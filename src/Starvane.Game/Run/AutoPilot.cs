@@ -21,7 +21,6 @@ public sealed class AutoPilot : Component
 
     private float waited;
     private Action? pressPlay;
-    private Action? backToMenu;
 
     protected override void OnCreated()
     {
@@ -29,7 +28,6 @@ public sealed class AutoPilot : Component
 
         // Made once: the pilot waits on the menu every frame, and a fresh delegate per frame is garbage.
         pressPlay = PressPlay;
-        backToMenu = BackToMenu;
     }
 
     protected override void OnUpdate()
@@ -41,7 +39,7 @@ public sealed class AutoPilot : Component
                 AfterWaiting(pressPlay!);
                 break;
             case SceneId.GameOverWindow:
-                AfterWaiting(backToMenu!);
+                AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
                 break;
             case SceneId.Gaming:
                 waited = 0f;
@@ -60,12 +58,6 @@ public sealed class AutoPilot : Component
             Log.Info("AutoPilot: pressing Play");
             menu.OnPlayClick();
         }
-    }
-
-    private static void BackToMenu()
-    {
-        GameController.Instance.ResetGame();
-        ScenesManager.Instance.ReLoadMainScene();
     }
 
     private void AfterWaiting(Action act)
