@@ -1,8 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Starvane.Content;
-using Starvane.Engine.Core;
-using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Testing;
 
@@ -26,39 +22,7 @@ public class RunFrameBenchmarks
     public void Setup()
     {
         host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load("Main");
-        host.RunFrames(5);
-
-        var controller = GameController.Instance;
-        controller.obstacleManager!.LevelObstacleMax = [new(0f, 1e9f, 60f)];
-        controller.coinManager!.LevelCoinMax = [new(0f, 1e9f, 30f)];
-        controller.aISpawnManager!.spawnGroups =
-        [
-            new SpawnGroup
-            {
-                spawnObjects = [RunTuning.Raider, RunTuning.Stinger, RunTuning.Brute],
-                spawnRate = 0f,
-                countLimit = 10,
-                scoreRange = new Vector2(0f, 1e9f),
-                spawnObjectDistance = new Vector2(25f, 40f),
-            },
-        ];
-
-        // Enemies hold still where they appear, so none reaches the ship.
-        Messenger.AddListener<int, GameObject>(MessageName.MN_ON_SPWAN_ENEMY_SHIP, static (_, enemy) => enemy.GetComponent<SpaceShip>()!.speedFactor = 0f);
-        controller.StartGame();
-        ScenesManager.Instance.AutoPush(SceneId.Gaming, 0, false);
-        var ship = controller.playerShip!;
-        ship.health = ship.healthMax = 1e9f;
-        if (!Flying)
-        {
-            ship.speedFactor = 0f;
-        }
-
-        host.RunUntil(() => controller.aISpawnManager.dicEnmeyShip.Count == 10, maxFrames: 600);
-        host.RunFrames(600);
-        Check(controller);
+        Check(host.StartBusyRun(Flying));
     }
 
     [GlobalCleanup]

@@ -342,7 +342,8 @@ public sealed class World
             throw new HookException(component, exception);
         }
 
-        Log.Engine.Error($"{component.GetType().Name} on '{component.Name}': {exception}");
+        // A failing component is the game's error, not engine chatter: it is logged even with the engine muted.
+        Log.Game.Error($"{component.GetType().Name} on '{component.Name}': {exception}");
     }
 
     private void Run(HookList list, Action<Component> hook)

@@ -13,6 +13,8 @@ namespace Starvane.Platform;
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 {
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly ArrayBufferWriter<byte> line = new(256);
     private readonly Utf8JsonWriter json;
     private FileStream? file;
@@ -141,7 +143,11 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         line.ResetWrittenCount();
         json.Reset(line);
         json.WriteStartObject();
-        json.WriteString("time", GameClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+
+        // Formatted on the stack: a line per coin picked up makes no garbage.
+        Span<char> time = stackalloc char[32];
+        GameClock.UtcNow.TryFormat(time, out var written, TimeFormat, CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..written]);
         json.WriteString(kind, name);
         return json;
     }

@@ -20,8 +20,15 @@ public sealed class AutoPilot : Component
     public float lookAhead = 22f;
 
     private float waited;
+    private Action? pressPlay;
 
-    protected override void OnCreated() => GameObject.KeepAcrossLoads();
+    protected override void OnCreated()
+    {
+        GameObject.KeepAcrossLoads();
+
+        // Made once: the pilot waits on the menu every frame, and a fresh delegate per frame is garbage.
+        pressPlay = PressPlay;
+    }
 
     protected override void OnUpdate()
     {
@@ -29,14 +36,10 @@ public sealed class AutoPilot : Component
         switch (current)
         {
             case SceneId.Main:
-                AfterWaiting(PressPlay);
+                AfterWaiting(pressPlay!);
                 break;
             case SceneId.GameOverWindow:
-                AfterWaiting(() =>
-                {
-                    GameController.Instance.ResetGame();
-                    ScenesManager.Instance.ReLoadMainScene();
-                });
+                AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
                 break;
             case SceneId.Gaming:
                 waited = 0f;

@@ -84,6 +84,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Action? onCountDownTick;
     private Action? onCountDownDone;
 
+    // One hide step per heart, made at its first shrink, so a lost life allocates no closure.
+    private readonly Dictionary<GameObject, Action> hideLifeIcon = [];
+
     /// <summary>The stick the current mode steers with.</summary>
     public EasyTouchStick? CurrentStick => easyTouchWay == EasyTouchWay.UnFasten ? easyTouchMove : easyTouchMoveFasten;
 
@@ -130,10 +133,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
             }
             else if (lifeCount != 0)
             {
-                var shrinking = icon.GameObject;
                 _scaleTweener = icon.ScaleTo(0f, LifeShrinkDuration)
                     .SetEase(Ease.OutQuart)
-                    .OnComplete(() => shrinking.SetActive(false));
+                    .OnComplete(HideWhenShrunk(icon.GameObject));
             }
             else
             {
@@ -154,6 +156,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         dicItem.Clear();
         dicItemIcon.Clear();
         queueAnimation.Clear();
+        hideLifeIcon.Clear();
         easyTouchMove?.ResetData();
         easyTouchMoveFasten?.ResetData();
         DestroyChildren(tranLifeIconAnchor);
@@ -280,7 +283,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         {
             isScoreAnimating = true;
             var amount = queueAnimation.Dequeue();
-            textAdded.Content = Math.Abs((long)amount).ToString(CultureInfo.InvariantCulture);
+            textAdded.Content = NumberStrings.Of(Math.Abs((long)amount));
             var node = textAdded.Transform;
             node.LocalPosition = new Vector3(0f, AddedTextStartY, 0f);
             textAdded.GameObject.SetActive(true);
@@ -425,11 +428,22 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         }
     }
 
+    private Action HideWhenShrunk(GameObject icon)
+    {
+        if (!hideLifeIcon.TryGetValue(icon, out var hide))
+        {
+            hide = () => icon.SetActive(false);
+            hideLifeIcon[icon] = hide;
+        }
+
+        return hide;
+    }
+
     private void ShowScore(int score)
     {
         if (textScore is not null)
         {
-            textScore.Content = score.ToString(CultureInfo.InvariantCulture);
+            textScore.Content = NumberStrings.Of(score);
         }
     }
 

@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using Starvane.Engine.Core;
-using Starvane.Engine.Routines;
 using Starvane.Engine.Ui;
 
 namespace Starvane.Screens;
@@ -19,9 +16,10 @@ public sealed class UITextTween : Component
     public float targetNum;
     public float addNumPer;
 
-    // One wait reused for every tick: a roll in a run allocates nothing per tick.
-    private readonly WaitForGameTime tickWait = new(0);
-    private Routine? roll;
+    // The roll ticks from the frame's update rather than a routine, so a roll in a run allocates nothing.
+    private bool rolling;
+    private double rollStart;
+    private int ticksDone;
 
     /// <summary>Shows <paramref name="beginValue"/> and rolls to <paramref name="endValue"/>; a positive time replaces the roll's duration.</summary>
     public void PlayTextAnim(float beginValue, float endValue, float time = 0)
@@ -31,46 +29,45 @@ public sealed class UITextTween : Component
             dotweenTime = time;
         }
 
-        StopRoutine(roll);
-        roll = null;
+        rolling = false;
         Show(MathF.Floor(beginValue));
         nowNum = beginValue;
         targetNum = endValue;
         addNumPer = (endValue - beginValue) / dotweenTime * TickSeconds;
         if (IsActiveAndEnabled)
         {
-            roll = StartRoutine(Roll());
+            rolling = true;
+            rollStart = Engine.Time.Time;
+            ticksDone = 0;
+            Tick();
         }
     }
 
     protected override void OnCreated() => text ??= GetComponent<Text>();
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => rolling = false;
+
+    protected override void OnUpdate()
     {
-        StopRoutine(roll);
-        roll = null;
+        // Due times from the start, so ticks do not drift with the frame length.
+        if (rolling && Engine.Time.Time >= rollStart + (ticksDone * (double)TickSeconds))
+        {
+            Tick();
+        }
     }
 
-    private IEnumerator Roll()
+    private void Tick()
     {
-        double start = Engine.Time.Time;
-        for (var tick = 1; ; tick++)
+        if (nowNum < targetNum)
         {
-            if (nowNum < targetNum)
-            {
-                nowNum += addNumPer;
-                Show(MathF.Floor(nowNum));
-            }
-            else
-            {
-                Show(targetNum);
-                roll = null;
-                yield break;
-            }
-
-            // Due times from the start, so ticks do not drift with the frame length.
-            tickWait.Due = start + (tick * (double)TickSeconds);
-            yield return tickWait;
+            nowNum += addNumPer;
+            Show(MathF.Floor(nowNum));
+            ticksDone++;
+        }
+        else
+        {
+            Show(targetNum);
+            rolling = false;
         }
     }
 
@@ -78,7 +75,7 @@ public sealed class UITextTween : Component
     {
         if (text is not null)
         {
-            text.Content = value.ToString(CultureInfo.InvariantCulture);
+            text.Content = NumberStrings.Of(value);
         }
     }
 }

@@ -64,6 +64,26 @@ public sealed class MainMenuTests : MainSceneFixture
     }
 
     [Fact]
+    public void The_game_over_stand_in_shows_the_score_and_its_close_settles_the_run_back_to_the_menu()
+    {
+        Host.Click("UIMain/BtnPlay");
+        var controller = GameController.Instance;
+        controller.AddScore(42);
+        controller.GameOver();
+        Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.GameOverWindow, maxFrames: 120);
+        Host.Step();
+
+        Assert.NotNull(Host.FindText("Score 42"));
+
+        Host.Click("UIGameOverWindow/Panel/BtnClose");
+        Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
+
+        Assert.Equal(42, PlayerDataManager.Instance.currentPlayerInfo.BestScore);
+        Assert.Equal(1f, Host.Engine.Time.TimeScale);
+        Assert.True(GameController.Instance.IsGameOver);
+    }
+
+    [Fact]
     public void The_leaderboard_button_goes_to_its_listener_or_says_it_is_not_there_yet()
     {
         Host.Click("UIMain/Windows/BtnLeaderboard");

@@ -1,0 +1,26 @@
+using Starvane.Testing;
+
+namespace Starvane.Game.Tests.Run;
+
+public sealed class RunAllocationTests : IDisposable
+{
+    private readonly TestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_steady_parked_run_allocates_nothing_per_frame()
+    {
+        // Two seconds: two survival points, each rolling the HUD's score, on top of the field, enemies and markers.
+        var controller = host.StartBusyRun(flying: false);
+        host.RunFrames(120);
+        var score = controller.Score;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(score + 2, controller.Score);
+        Assert.Equal(0, allocated);
+    }
+}
