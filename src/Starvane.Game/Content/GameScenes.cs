@@ -15,6 +15,8 @@ public static class GameScenes
     {
         ScreenTemplates.Register(engine.Resources);
         TopBarTemplate.Register(engine.Resources);
+        ChallengeTemplate.Register(engine.Resources);
+        GuideTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
