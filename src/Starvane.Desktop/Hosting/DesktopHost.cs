@@ -84,10 +84,7 @@ public static class DesktopHost
             Log.Engine.Info($"data folder: {dataFolder}");
             var geometry = new WindowGeometry(engine.Storage.Preferences);
             geometry.Restore(options.WindowSize);
-            if (options.Fullscreen)
-            {
-                engine.Application.SetFullScreen(true);
-            }
+            engine.Application.IsFullScreen = options.Fullscreen;
 
             GameScenes.Register(engine);
             DemoScene.Register(engine);

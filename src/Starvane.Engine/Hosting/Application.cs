@@ -51,8 +51,22 @@ public sealed class Application
         }
     }
 
-    /// <summary>Full screen (borderless at the monitor's size) or a window.</summary>
-    public bool IsFullScreen => engine.Backends.Window.IsFullScreen;
+    /// <summary>Full screen (borderless at the monitor's size) or a window; headless it is only kept.</summary>
+    public bool IsFullScreen
+    {
+        get => engine.Backends.Window.IsFullScreen;
+        set
+        {
+            if (IsFullScreen == value)
+            {
+                return;
+            }
+
+            Log.Engine.Info(value ? "full screen" : "windowed");
+            engine.Backends.Window.SetFullScreen(value);
+            FullScreenChanged?.Invoke(value);
+        }
+    }
 
     public bool CursorVisible
     {
@@ -80,6 +94,9 @@ public sealed class Application
 
     public event Action? Quitting;
 
+    /// <summary>Raised with the new value whenever <see cref="IsFullScreen"/> changes, whoever changed it.</summary>
+    public event Action<bool>? FullScreenChanged;
+
     public void Quit(int exitCode = 0)
     {
         if (QuitRequested)
@@ -96,16 +113,7 @@ public sealed class Application
     /// <summary>Desktops have no motor; the request is logged so it can be seen in tests.</summary>
     public void Vibrate() => Log.Engine.Info("vibrate");
 
-    public void SetFullScreen(bool fullScreen)
-    {
-        if (IsFullScreen != fullScreen)
-        {
-            Log.Engine.Info(fullScreen ? "full screen" : "windowed");
-            engine.Backends.Window.SetFullScreen(fullScreen);
-        }
-    }
-
-    public void ToggleFullScreen() => SetFullScreen(!IsFullScreen);
+    public void ToggleFullScreen() => IsFullScreen = !IsFullScreen;
 
     /// <summary>The host reports that the operating system sent the game to the background (true) or back.</summary>
     public void SetPaused(bool paused)
