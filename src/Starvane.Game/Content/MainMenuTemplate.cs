@@ -16,6 +16,7 @@ namespace Starvane.Content;
 public static class MainMenuTemplate
 {
     public const float DockButtonSize = 150f;
+    public const string Hint = "Esc  quit     P  pause     F11  full screen";
 
     /// <summary>The play button's centre, from the middle of the screen.</summary>
     private static readonly Vector2 PlayCentre = new(0f, 40f);
@@ -35,6 +36,9 @@ public static class MainMenuTemplate
         BuildPlay(t, menu);
         BuildStickSwitch(t, menu);
         BuildDock(t, menu);
+
+        var hint = ScreenParts.Title(t, "Hint", Hint, UiStyle.SmallSize * 0.7f, new Vector2(0.5f, 0f), new Vector2(0f, 12f));
+        hint.Color = UiStyle.TextMuted.WithAlpha(0.7f);
     }
 
     private static void BuildBest(Transform parent, UIMain menu)
@@ -112,7 +116,7 @@ public static class MainMenuTemplate
             ("BtnSetting", "SETTINGS", UiSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
         ];
         var dock = UiBuilder.Node(parent, "Dock", new Vector2(Canvas.ReferenceWidth, 460f));
-        dock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(Canvas.ReferenceWidth, 460f));
+        dock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(Canvas.ReferenceWidth, 460f));
         var cell = Canvas.ReferenceWidth / 4f;
         for (var i = 0; i < buttons.Length; i++)
         {
