@@ -82,6 +82,7 @@ public static class DesktopHost
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
+            engine.Application.IsFullScreen = options.Fullscreen;
             GameScenes.Register(engine);
             DemoScene.Register(engine);
             if (options.Autoplay)
@@ -131,12 +132,18 @@ public static class DesktopHost
                 Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 60);
             }
 
+            if (engine.Application.IsFullScreen != Raylib.IsWindowFullscreen())
+            {
+                Raylib.ToggleFullscreen();
+            }
+
             // Without a window manager the window may never get focus: only a real loss of focus pauses.
             var focused = Raylib.IsWindowFocused();
             everFocused |= focused;
             var minimised = Raylib.IsWindowMinimized();
+            var lostFocus = everFocused && !focused;
             engine.Application.SetFocused(focused || !everFocused);
-            engine.Application.SetPaused(minimised || (everFocused && !focused));
+            engine.Application.SetPaused(minimised || (lostFocus && engine.Application.PauseOnFocusLoss));
 
             var isLastFrame = options.Frames is { } limit && frames + 1 >= limit;
             if (isLastFrame && options.ScreenshotPath is { } path)

@@ -7,6 +7,7 @@ namespace Starvane.Engine.Hosting;
 public sealed class Application
 {
     private readonly GameEngine engine;
+    private bool isFullScreen;
 
     internal Application(GameEngine engine, string persistentDataPath)
     {
@@ -34,6 +35,25 @@ public sealed class Application
 
     public bool IsFocused { get; private set; } = true;
 
+    /// <summary>Whether the window fills the screen; the desktop host follows it, headless it is only kept.</summary>
+    public bool IsFullScreen
+    {
+        get => isFullScreen;
+        set
+        {
+            if (isFullScreen == value)
+            {
+                return;
+            }
+
+            isFullScreen = value;
+            FullScreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Whether losing the window's focus pauses the game (minimising always does).</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     /// <summary>Overrides the operating system's answer (tests, offline mode).</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
@@ -47,6 +67,9 @@ public sealed class Application
     public int ScreenHeight => engine.Backends.Render.ScreenHeight;
 
     public event Action? Quitting;
+
+    /// <summary>Raised with the new value whenever <see cref="IsFullScreen"/> changes, whoever changed it.</summary>
+    public event Action<bool>? FullScreenChanged;
 
     public void Quit(int exitCode = 0)
     {
