@@ -48,13 +48,13 @@ public static class ScreenParts
         var state = (uint)seed | 1u;
         for (var i = 0; i < 90; i++)
         {
-            var x = Next(ref state) * Canvas.ReferenceWidth;
-            var y = Next(ref state) * Canvas.ReferenceHeight;
+            // Anchored by fraction, so the scatter spreads over however wide the window is.
+            var at = new Vector2(Next(ref state), Next(ref state));
             var size = 3f + (Next(ref state) * Next(ref state) * 9f);
             var alpha = 0.25f + (Next(ref state) * 0.75f);
             var tint = i % 9 == 0 ? UiStyle.Cyan : i % 13 == 0 ? UiStyle.Magenta : UiStyle.TextPrimary;
             var star = UiBuilder.Image(sky.Transform, "Star", UiSprites.Circle, tint.WithAlpha(alpha), new Vector2(size));
-            star.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(size));
+            star.Rect.Place(at, Vector2.Zero, new Vector2(size));
             star.RaycastTarget = false;
         }
     }
