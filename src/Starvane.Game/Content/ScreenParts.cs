@@ -104,6 +104,22 @@ public static class ScreenParts
         return button;
     }
 
+    /// <summary>
+    /// A pop-up window over a dim layer: a rimmed panel ("Panel") that scales in, its title ("Title") and a close
+    /// button; returns the panel for the window's own parts.
+    /// </summary>
+    public static Transform Window(GameObject root, Vector2 size, Color accent, string title, Action onClose)
+    {
+        MakeCanvas(root, ScreenLayer);
+        UiBuilder.ModalBlocker(root.Transform);
+        var window = RimmedPanel(root.Transform, "Panel", size, accent);
+        window.AddComponent<DoTweenScale>();
+        var panel = window.Transform;
+        Title(panel, "Title", title, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), size.X - 300f);
+        CloseButton(panel, onClose);
+        return panel;
+    }
+
     /// <summary>A rounded panel with a thin neon rim.</summary>
     public static Image RimmedPanel(Transform parent, string name, Vector2 size, Color rim)
     {
