@@ -11,15 +11,15 @@ public sealed class MainMenuTests : MainSceneFixture
 {
     public static TheoryData<string, SceneId, string> Windows => new()
     {
-        { "BtnHangar", SceneId.Hangar, "Hangar" },
+        { "BtnHangar", SceneId.Hangar, "HANGAR" },
         { "BtnShop", SceneId.ShopWindow, "Shop Window" },
         { "BtnTask", SceneId.TaskWindow, "Task Window" },
         { "BtnDailyGift", SceneId.DailyGiftWindow, "Daily Gift Window" },
         { "BtnDial", SceneId.DialWindow, "Dial Window" },
-        { "BtnSetting", SceneId.SettingWindow, "Setting Window" },
+        { "BtnSetting", SceneId.SettingWindow, "SETTINGS" },
         { "BtnPlayerInfo", SceneId.PlayerInfoWindow, "Player Info Window" },
         { "BtnTechnology", SceneId.TechnologyWindow, "Technology Window" },
-        { "BtnNewShip", SceneId.NewShipWindow, "New Ship Window" },
+        { "BtnNewShip", SceneId.NewShipWindow, "NEW SHIP!" },
         { "BtnGuide", SceneId.Guide, "Guide" },
         { "BtnGameOver", SceneId.GameOverWindow, "Game Over Window" },
         { "BtnPause", SceneId.PauseWindow, "Pause Window" },
@@ -33,10 +33,12 @@ public sealed class MainMenuTests : MainSceneFixture
 
         Assert.Equal("Main " + id, StackIds);
         var window = ScenesManager.Instance.CurrentScene!.TargetObject!;
-        Assert.Equal(id, window.GetComponent<ScreenPlaceholder>()!.Screen);
+        Assert.Equal("UI" + id, window.Name);
         Assert.Equal(title, Host.FindUi("UI" + id + "/Panel/Title").GetComponent<Text>()!.Content);
         Assert.True(Host.FindUi("UIMain").ActiveInHierarchy);
 
+        // The window scales in; its corner button is where it belongs once it has.
+        Host.RunFrames(30);
         Host.Click("UI" + id + "/Panel/BtnClose");
         Host.Step();
 
