@@ -21,8 +21,8 @@ public static class HangarTemplate
     /// <summary>Where the model stand waits: far outside anything the run's camera can see.</summary>
     public static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
 
-    private static readonly Vector2 WindowSize = new(1000f, 1800f);
-    private static readonly Vector2 ViewSize = new(860f, 620f);
+    private static readonly Vector2 WindowSize = new(1000f, ScreenParts.WindowMaxHeight);
+    private static readonly Vector2 ViewSize = new(860f, 540f);
     private static readonly Vector2 BigButtonSize = new(460f, 130f);
     private static readonly UiSprite BarLit = new("GaugeBarLit", Solid(255));
     private static readonly UiSprite BarDim = new("GaugeBarDim", Solid(60));
@@ -49,7 +49,7 @@ public static class HangarTemplate
     private static void BuildShipView(Transform parent, UIHangar hangar)
     {
         var frame = UiBuilder.Image(parent, "ShipView", UiStyle.PanelSprite, UiStyle.Background.WithAlpha(0.85f), ViewSize);
-        frame.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), ViewSize);
+        frame.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), ViewSize);
         frame.CornerSize = UiStyle.CornerRadius;
         frame.RaycastTarget = false;
         var glow = UiBuilder.Image(frame.Transform, "StandGlow", UiSprites.Circle, UiStyle.Cyan.WithAlpha(0.12f), new Vector2(560f, 150f));
@@ -84,19 +84,19 @@ public static class HangarTemplate
 
     private static void BuildDetails(Transform parent, UIHangar hangar)
     {
-        hangar.textTitle = ScreenParts.Title(parent, "TextTitle", string.Empty, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -800f), 860f);
+        hangar.textTitle = ScreenParts.Title(parent, "TextTitle", string.Empty, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -720f), 860f);
         hangar.textTitle.Color = UiStyle.Cyan;
         hangar.textDescribe = UiBuilder.Text(parent, "TextDescribe", string.Empty, UiStyle.SmallSize, new Vector2(860f, 110f));
-        hangar.textDescribe.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -900f), new Vector2(860f, 110f));
+        hangar.textDescribe.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -830f), new Vector2(860f, 110f));
         hangar.textDescribe.Color = UiStyle.TextMuted;
 
-        hangar.textSpeed = StatRow(parent, "Speed", "SPEED", -1040f, out hangar.UIGaugeLineSpeed);
-        hangar.textControl = StatRow(parent, "Control", "HANDLING", -1120f, out hangar.UIGaugeTurnSpeed);
+        hangar.textSpeed = StatRow(parent, "Speed", "SPEED", -960f, out hangar.UIGaugeLineSpeed);
+        hangar.textControl = StatRow(parent, "Control", "HANDLING", -1035f, out hangar.UIGaugeTurnSpeed);
 
-        var label = Label(parent, "LabelLife", "LIVES", -1200f);
+        var label = Label(parent, "LabelLife", "LIVES", -1110f);
         label.Color = UiStyle.TextMuted;
         var lives = UiBuilder.Node(parent, "LifeAnchor", new Vector2(520f, 64f));
-        lives.Place(new Vector2(0.5f, 1f), new Vector2(90f, -1200f), new Vector2(520f, 64f));
+        lives.Place(new Vector2(0.5f, 1f), new Vector2(90f, -1110f), new Vector2(520f, 64f));
         var row = lives.AddComponent<LinearLayout>();
         row.Axis = LayoutAxis.Horizontal;
         row.ChildAlignment = TextAnchor.MiddleLeft;
@@ -106,7 +106,7 @@ public static class HangarTemplate
         hangar.imageLife.RaycastTarget = false;
 
         var locked = UiBuilder.Text(parent, "TextLock", string.Empty, UiStyle.BodySize, new Vector2(520f, 70f));
-        locked.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1300f), new Vector2(520f, 70f));
+        locked.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1195f), new Vector2(520f, 70f));
         locked.Color = UiStyle.Gold;
         var padlock = UiBuilder.Image(locked.Transform, "ImageLock", UiSprites.Lock, UiStyle.Gold, new Vector2(52f));
         padlock.Rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(52f));
@@ -117,7 +117,7 @@ public static class HangarTemplate
     private static void BuildButtons(Transform parent, UIHangar hangar)
     {
         var buy = ScreenParts.PillButton(parent, "BtnBuy", string.Empty, UiStyle.Gold, BigButtonSize, hangar.BuyShip);
-        PlaceBottom(buy.GetComponent<RectTransform>()!, 230f);
+        PlaceBottom(buy.GetComponent<RectTransform>()!, 200f);
         var visual = buy.Transform.Find("Visual")!;
         hangar.textBuyButton = visual.Find("Text")!.GameObject.GetComponent<Text>();
         hangar.textBuyButton!.Rect.AnchoredPosition = new Vector2(36f, 0f);
@@ -127,16 +127,16 @@ public static class HangarTemplate
         hangar.BtnBuy = buy.GameObject;
 
         var drive = ScreenParts.PillButton(parent, "BtnDrive", "FLY IT", UiStyle.Cyan, BigButtonSize, hangar.DriveShip);
-        PlaceBottom(drive.GetComponent<RectTransform>()!, 230f);
+        PlaceBottom(drive.GetComponent<RectTransform>()!, 200f);
         hangar.BtnDrive = drive.GameObject;
 
         var already = ScreenParts.PillButton(parent, "BtnDriveAlready", "FLYING", UiStyle.PanelRaised, BigButtonSize, static () => { });
-        PlaceBottom(already.GetComponent<RectTransform>()!, 230f);
+        PlaceBottom(already.GetComponent<RectTransform>()!, 200f);
         already.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Color = UiStyle.Success;
         hangar.BtnDriveAlready = already.GameObject;
 
         var tech = ScreenParts.PillButton(parent, "BtnTechnology", "Technology", UiStyle.Magenta, new Vector2(360f, 100f), hangar.ShowTechnologyView, UiStyle.SmallSize * 1.1f);
-        PlaceBottom(tech.GetComponent<RectTransform>()!, 80f);
+        PlaceBottom(tech.GetComponent<RectTransform>()!, 60f);
     }
 
     private static Text StatRow(Transform parent, string name, string label, float y, out UIGaugeBar gauge)

@@ -19,7 +19,7 @@ public static class SettingWindowTemplate
     private const float RowWidth = 860f;
     private const float RowHeight = 104f;
 
-    private static readonly Vector2 WindowSize = new(980f, 1780f);
+    private static readonly Vector2 WindowSize = new(980f, ScreenParts.WindowMaxHeight);
     private static readonly Vector2 TrackSize = new(180f, 76f);
 
     public static void Build(GameObject root)
@@ -27,23 +27,23 @@ public static class SettingWindowTemplate
         var window = root.AddComponent<UISettingWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, "SETTINGS", window.OnClose);
 
-        var y = -170f;
+        var y = -160f;
         window.ImageSound = SwitchRow(panel, "RowSound", "Sound effects", y, window.SwitchSound, "ImageSound");
-        window.ImageBGM = SwitchRow(panel, "RowBGM", "Music", y -= RowHeight + 12f, window.SwitchBGM, "ImageBGM");
-        window.ImageHighFrameRate = SwitchRow(panel, "RowHighFrameRate", "High frame rate (60 fps)", y -= RowHeight + 12f, window.SwitchHighFrameRate, "ImageHighFrameRate");
-        window.ImageFullScreen = SwitchRow(panel, "RowFullScreen", "Full screen", y -= RowHeight + 12f, window.SwitchFullScreen, "ImageFullScreen");
-        window.ImagePauseOnFocusLoss = SwitchRow(panel, "RowPauseOnFocusLoss", "Pause when the window is left", y -= RowHeight + 12f, window.SwitchPauseOnFocusLoss, "ImagePauseOnFocusLoss");
+        window.ImageBGM = SwitchRow(panel, "RowBGM", "Music", y -= RowHeight + 10f, window.SwitchBGM, "ImageBGM");
+        window.ImageHighFrameRate = SwitchRow(panel, "RowHighFrameRate", "High frame rate (60 fps)", y -= RowHeight + 10f, window.SwitchHighFrameRate, "ImageHighFrameRate");
+        window.ImageFullScreen = SwitchRow(panel, "RowFullScreen", "Full screen", y -= RowHeight + 10f, window.SwitchFullScreen, "ImageFullScreen");
+        window.ImagePauseOnFocusLoss = SwitchRow(panel, "RowPauseOnFocusLoss", "Pause when the window is left", y -= RowHeight + 10f, window.SwitchPauseOnFocusLoss, "ImagePauseOnFocusLoss");
 
-        y -= 150f;
+        y -= 140f;
         window.sliderMasterVolume = VolumeRow(panel, "SliderMasterVolume", "Volume", y, static v => SettingManager.Instance.SetMasterVolume(v));
         MasterReadOut(panel, y - 62f);
-        window.sliderMusicVolume = VolumeRow(panel, "SliderMusicVolume", "Music volume", y -= 150f, static v => SettingManager.Instance.SetMusicVolume(v));
-        window.sliderEffectsVolume = VolumeRow(panel, "SliderEffectsVolume", "Effects volume", y -= 110f, static v => SettingManager.Instance.SetEffectsVolume(v));
+        window.sliderMusicVolume = VolumeRow(panel, "SliderMusicVolume", "Music volume", y -= 130f, static v => SettingManager.Instance.SetMusicVolume(v));
+        window.sliderEffectsVolume = VolumeRow(panel, "SliderEffectsVolume", "Effects volume", y -= 100f, static v => SettingManager.Instance.SetEffectsVolume(v));
 
-        KeyList(panel, y - 100f);
+        KeyList(panel, y - 90f);
 
         var delete = ScreenParts.PillButton(panel, "BtnDeleteAll", "Delete all data", UiStyle.Danger, new Vector2(520f, 110f), window.DeleteAll);
-        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 110f));
+        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(520f, 110f));
     }
 
     /// <summary>A whole-row button; its mark covers the "OFF" track with a lit "ON" while the switch is on.</summary>
