@@ -217,7 +217,7 @@ public sealed class HangarTests : MainSceneFixture
 
     private UIHangar Open()
     {
-        Host.Click("UIMain/Windows/BtnHangar");
+        Host.Click("UIMain/Dock/BtnHangar");
         Host.RunFrames(30);
         return Hangar;
     }

@@ -12,7 +12,7 @@ public sealed class SettingWindowTests : MainSceneFixture
 
     public SettingWindowTests()
     {
-        Host.Click("UIMain/Windows/BtnSetting");
+        Host.Click("UIMain/Dock/BtnSetting");
         Host.RunFrames(30);
     }
 
