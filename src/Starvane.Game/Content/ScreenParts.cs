@@ -15,6 +15,8 @@ public static class ScreenParts
     /// <summary>Drawing order of the layers over the screens.</summary>
     public const int ScreenLayer = 0;
     public const int LoadingLayer = 100;
+    public const int LeaderboardLayer = 120;
+    public const int VideoLayer = 150;
     public const int ToastLayer = 200;
     public const int DialogLayer = 300;
 
