@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -16,10 +17,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
+        var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting,
         };
 
         var parsed = root.Parse(args);
@@ -34,6 +36,23 @@ public static class CommandLine
         if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
         {
             errors.Add("--frames must be at least 1");
+        }
+
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in errors.Count == 0 ? parsed.GetValue(setting) ?? [] : [])
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            var problem = equals <= 0
+                ? $"--setting must look like KEY=VALUE, not \"{pair}\""
+                : ServiceSettingsFile.CheckOverride(pair[..equals], pair[(equals + 1)..]);
+            if (problem is null)
+            {
+                settings[pair[..equals]] = pair[(equals + 1)..];
+            }
+            else
+            {
+                errors.Add(problem);
+            }
         }
 
         if (errors.Count > 0)
@@ -61,7 +80,8 @@ public static class CommandLine
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
-            parsed.GetValue(scene)));
+            parsed.GetValue(scene),
+            settings));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -10,6 +10,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
+using Starvane.Platform;
 using Starvane.Run;
 
 namespace Starvane.Desktop.Hosting;
@@ -82,6 +83,14 @@ public static class DesktopHost
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
+            if (options.Settings is { Count: > 0 } overrides)
+            {
+                using (engine.World.BeginBuild())
+                {
+                    new GameObject(engine, nameof(ServiceSettingsManager)).AddComponent<ServiceSettingsManager>().Overrides = overrides;
+                }
+            }
+
             GameScenes.Register(engine);
             DemoScene.Register(engine);
             if (options.Autoplay)
