@@ -21,6 +21,9 @@ public sealed class GameLaunch : Component
         PlayerDataManager.Instance.Startup();
         AdmobManager.Instance.Startup();
         GameCenterManager.Instance.Startup();
+        ChallengeManager.Instance.Init();
+        SettingManager.Instance.Startup();
+        SettingManager.Instance.SetSoundAndBGM();
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
         EffectManager.Instance.Startup();

@@ -6,7 +6,7 @@ namespace Starvane.Screens;
 
 /// <summary>
 /// Developer aid: F6 shows the leaderboard, F7 plays a rewarded video (its reward is a toast), F10 shows a
-/// toast, F11 raises the loading cover for two seconds.
+/// toast, F8 raises the loading cover for two seconds.
 /// </summary>
 public sealed class DebugOverlayKeys : Component
 {
@@ -31,7 +31,7 @@ public sealed class DebugOverlayKeys : Component
             UIToast.Show(ToastMessage);
         }
 
-        if (Engine.Input.GetKeyDown(Key.F11))
+        if (Engine.Input.GetKeyDown(Key.F8))
         {
             UILoading.Instance.Show(CoverSeconds);
         }
