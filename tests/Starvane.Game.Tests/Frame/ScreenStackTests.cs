@@ -117,7 +117,7 @@ public sealed class ScreenStackTests : IDisposable
     {
         Stack.AutoPush(SceneId.Hangar);
         var first = Screen(SceneId.Hangar);
-        Assert.Equal(SceneId.Hangar, first.GetComponent<ScreenPlaceholder>()!.Screen);
+        Assert.NotNull(first.GetComponent<UIHangar>());
         Assert.Equal("UIHangar", first.Name);
 
         Stack.PopScene();
