@@ -421,6 +421,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         }
 
         Engine.Application.CursorVisible = !flying && (cursorWoken || over || !onTop);
+
+        // While flying the arrows steer the ship, not the menus.
+        Engine.Ui.NavigationEnabled = !flying;
     }
 
     private GameObject? FloatingStickBase => easyTouchMove?.Transform.Parent?.GameObject;
@@ -476,6 +479,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         pausedByFocus = false;
         playerPaused = false;
         Engine.Application.CursorVisible = true;
+        Engine.Ui.NavigationEnabled = true;
         listEnmeyShipID.Clear();
         dicEnmeyShip.Clear();
         dicEnmeyIcon.Clear();
