@@ -107,6 +107,33 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Contains(logs.Entries, e => e.Source == "storage" && e.Message.Contains("restored the last good copy", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Rows_of_a_table_of_the_games_own_are_kept_in_the_last_good_copy_and_restored_with_it()
+    {
+        using (var database = folder.Open())
+        {
+            database.WriteAtomically(() => database.Secure.SetInt("Gold", 1));
+            database.UseConnection(connection =>
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = "CREATE TABLE IF NOT EXISTS runs (score INTEGER NOT NULL); INSERT INTO runs VALUES (128);";
+                return command.ExecuteNonQuery();
+            });
+            CopySaves(folder, copy);
+        }
+
+        File.Delete(copy.DatabasePath + "-wal");
+        using var restored = copy.Open();
+
+        Assert.True(restored.RestoredFromLastGood);
+        Assert.Equal(128L, restored.UseConnection(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT score FROM runs";
+            return command.ExecuteScalar();
+        }));
+    }
+
     [SkippableFact]
     public void A_full_disk_fails_writes_loudly_drops_the_log_file_and_the_next_write_after_space_is_freed_lands()
     {
