@@ -13,7 +13,7 @@ namespace Starvane.Benchmarks;
 [MemoryDiagnoser]
 public class RunFrameBenchmarks
 {
-    private TestHost host = null!;
+    private GameTestHost host = null!;
 
     [Params(false, true)]
     public bool Flying { get; set; }
@@ -21,7 +21,7 @@ public class RunFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
         Check(host.StartBusyRun(Flying));
     }
 

@@ -80,7 +80,8 @@ public static class DesktopHost
             var engine = new GameEngine(
                 new EngineBackends { Render = renderer, Input = new RaylibInput(), ScreenCapture = renderer, Audio = audio },
                 dataFolder,
-                Environment.TickCount);
+                GameEngineOptions.Create(Environment.TickCount));
+            using var scope = engine.Enter();
             Log.Engine.Info($"data folder: {dataFolder}");
             GameScenes.Register(engine);
             DemoScene.Register(engine);

@@ -10,7 +10,6 @@ namespace Starvane.Engine.Storage;
 /// </summary>
 public sealed class StorageDatabase : IDisposable
 {
-    public const string DatabaseFileName = "starvane.db";
     public const string KeyFileName = "secure.key";
 
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm"];
@@ -20,9 +19,10 @@ public sealed class StorageDatabase : IDisposable
     private readonly ValueCipher cipher;
     private int transactionDepth;
 
-    private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo)
+    private StorageDatabase(string path, SqliteConnection connection, byte[] key, string? movedAsideTo)
     {
-        DataFolder = folder;
+        DatabasePath = path;
+        DataFolder = Path.GetDirectoryName(path)!;
         this.connection = connection;
         cipher = new ValueCipher(key);
         MovedAsideTo = movedAsideTo;
@@ -32,7 +32,7 @@ public sealed class StorageDatabase : IDisposable
 
     public string DataFolder { get; }
 
-    public string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
+    public string DatabasePath { get; }
 
     public PreferencesStore Preferences { get; }
 
@@ -45,15 +45,15 @@ public sealed class StorageDatabase : IDisposable
     public bool RecoveredFromCorruption => MovedAsideTo is not null;
 
     /// <summary>
-    /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
-    /// of a database moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable.
+    /// Opens (or creates) the database <paramref name="fileName"/> in <paramref name="dataFolder"/>; <paramref name="time"/>
+    /// stamps the name of a database moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable.
     /// </summary>
-    public static StorageDatabase Open(string dataFolder, TimeProvider time)
+    public static StorageDatabase Open(string dataFolder, TimeProvider time, string fileName)
     {
         var folder = Path.GetFullPath(dataFolder);
         try
         {
-            return OpenIn(folder, time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            return OpenIn(folder, fileName, time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,7 +103,7 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private static StorageDatabase OpenIn(string folder, string stamp)
+    private static StorageDatabase OpenIn(string folder, string fileName, string stamp)
     {
         Directory.CreateDirectory(folder);
         using (new FileStream(Path.Combine(folder, ".write-test"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
@@ -111,7 +111,7 @@ public sealed class StorageDatabase : IDisposable
             // Fails here, with the folder named, rather than later as a baffling database error.
         }
 
-        var path = Path.Combine(folder, DatabaseFileName);
+        var path = Path.Combine(folder, fileName);
         string? movedAsideTo = null;
         SqliteConnection connection;
         try
@@ -138,7 +138,7 @@ public sealed class StorageDatabase : IDisposable
             key = SecureKeyFile.Create(keyPath);
         }
 
-        return new StorageDatabase(folder, connection, key, movedAsideTo);
+        return new StorageDatabase(path, connection, key, movedAsideTo);
     }
 
     private static SqliteConnection OpenChecked(string path)

@@ -62,7 +62,7 @@ public static class MainMenuTemplate
         menu.textBestScore.Rect.Place(new Vector2(0f, 0.5f), new Vector2(210f, -66f), new Vector2(400f, 40f));
         menu.textBestScore.Color = UiStyle.TextMuted;
 
-        var coin = UiBuilder.Image(c, "ImageCoin", UiSprites.Coin, UiStyle.Gold, new Vector2(76f));
+        var coin = UiBuilder.Image(c, "ImageCoin", GameSprites.Coin, UiStyle.Gold, new Vector2(76f));
         coin.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-270f, 0f), new Vector2(76f));
         coin.RaycastTarget = false;
         menu.textGold = UiBuilder.Text(c, "TextGold", "0", UiStyle.HeadingSize, new Vector2(220f, 80f), TextAnchor.MiddleLeft);
@@ -88,7 +88,7 @@ public static class MainMenuTemplate
         outer.RaycastTarget = false;
         outer.AddComponent<UIRotate>().RotateSpeed = 25f;
 
-        var play = ScreenParts.RoundButton(parent, "BtnPlay", UiSprites.Play, UiStyle.Gold, 340f, menu.OnPlayClick);
+        var play = ScreenParts.RoundButton(parent, "BtnPlay", GameSprites.Play, UiStyle.Gold, 340f, menu.OnPlayClick);
         play.GetComponent<RectTransform>()!.AnchoredPosition = centre;
         var icon = play.Transform.Find("Visual/Icon")!.GameObject.GetComponent<RectTransform>()!;
         icon.SizeDelta = new Vector2(120f);

@@ -37,7 +37,7 @@ public static class RunWorld
         lens.ClearColor = new Color(0.01f, 0.01f, 0.04f);
         camera.AddComponent<CameraZoomIn>();
 
-        var floor = new GameObject(engine, "Floor") { Layer = Layers.IndexOf("Floor") };
+        var floor = new GameObject(engine, "Floor") { Layer = GameLayers.Floor };
         var floorRenderer = floor.AddComponent<MeshRenderer>();
         floorRenderer.Mesh = Mesh.Plane;
         floorRenderer.Material = new Material

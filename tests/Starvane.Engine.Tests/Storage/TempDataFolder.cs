@@ -11,13 +11,16 @@ internal sealed class TempDataFolder : IDisposable
 
     public const string Stamp = "20250102-030405";
 
+    /// <summary>The name the crash test's writer process uses too.</summary>
+    public const string DatabaseFileName = "store.db";
+
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "starvane-test-" + Guid.NewGuid().ToString("N"));
 
-    public string DatabasePath => System.IO.Path.Combine(Path, StorageDatabase.DatabaseFileName);
+    public string DatabasePath => System.IO.Path.Combine(Path, DatabaseFileName);
 
     public string KeyPath => System.IO.Path.Combine(Path, StorageDatabase.KeyFileName);
 
-    public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now));
+    public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now), DatabaseFileName);
 
     public static object? Query(string databasePath, string sql, params (string Name, object Value)[] parameters)
     {

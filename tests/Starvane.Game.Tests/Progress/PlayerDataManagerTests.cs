@@ -1,3 +1,4 @@
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -15,7 +16,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     // Gold, total, level, experience, best, score total, enemies, time, ships, current ship, steering, videos, revivals.
     private const string FreshRecord = "0 0 1 0 0 0 0 0 [300] 300 0 0 0";
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -251,7 +252,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void A_database_moved_aside_on_opening_is_told_to_the_player_once()
     {
-        File.WriteAllBytes(Path.Combine(host.DataFolder, StorageDatabase.DatabaseFileName), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 % 251))]);
+        File.WriteAllBytes(Path.Combine(host.DataFolder, GameEngineOptions.DatabaseFileName), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 % 251))]);
 
         Assert.Equal(FreshRecord, Stored(Record));
         PlayerDataManager.Instance.DeleteAll();
@@ -276,13 +277,12 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void Disposing_the_host_closes_the_database_so_its_folder_goes()
     {
-        var other = new TestHost();
+        var other = new GameTestHost();
         other.Engine.Storage.Secure.SetInt("Gold", 1);
 
         other.Dispose();
 
         Assert.False(Directory.Exists(other.DataFolder));
-        host.Engine.MakeCurrent();
     }
 
     private static string Stored(PlayerInfo p) =>

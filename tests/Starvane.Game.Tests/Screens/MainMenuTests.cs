@@ -1,9 +1,9 @@
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
 using Starvane.Screens;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 

@@ -23,9 +23,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Color NormalTint { get; set; } = Color.White;
 
-    public Color PressedTint { get; set; } = UiStyle.PressedTint;
+    public Color PressedTint { get; set; } = UiTheme.OfCurrentEngine.PressedTint;
 
-    public Color DisabledTint { get; set; } = UiStyle.DisabledTint;
+    public Color DisabledTint { get; set; } = UiTheme.OfCurrentEngine.DisabledTint;
 
     /// <summary>Held down by the pointer, which is still over it.</summary>
     public bool IsPressed => IsPointerDown && IsPointerInside;
