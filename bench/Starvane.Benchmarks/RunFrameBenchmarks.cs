@@ -6,23 +6,19 @@ namespace Starvane.Benchmarks;
 
 /// <summary>
 /// One headless frame of a busy run in the real main scene: the player's ship, 60 rocks, 30 coins, 10 enemies,
-/// 100 stars and the HUD with its enemy markers. Parked: the ship hovers and the enemies hold still, so
-/// nothing touches anything (the steady state). Flying: the ship flies on through the field, recycling rocks
-/// and coins as they fall behind and running into some of them.
+/// 100 stars and the HUD with its enemy markers, with the ship parked: it hovers and the enemies hold still,
+/// so nothing touches anything (the steady state). <see cref="LongFlightBenchmarks"/> measures it flying.
 /// </summary>
 [MemoryDiagnoser]
 public class RunFrameBenchmarks
 {
     private GameTestHost host = null!;
 
-    [Params(false, true)]
-    public bool Flying { get; set; }
-
     [GlobalSetup]
     public void Setup()
     {
         host = new GameTestHost();
-        Check(host.StartBusyRun(Flying));
+        Check(host.StartBusyRun(flying: false));
     }
 
     [GlobalCleanup]

@@ -47,6 +47,7 @@ public sealed class GameEngine
         Rendering = new RenderScene();
         Random = new RandomSource(options.RandomSeed);
         Physics = new PhysicsWorld(World);
+        AddSystem(new FullScreenShortcut(this));
         AddSystem(Physics);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);

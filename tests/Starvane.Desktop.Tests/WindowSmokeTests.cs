@@ -1,3 +1,4 @@
+using Starvane.Desktop.Hosting;
 using Starvane.Engine.Testing;
 using Starvane.Testing;
 
@@ -46,7 +47,9 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var picture = PngImage.Load(screenshot);
-        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        // The default 540 × 960 window is fitted to the virtual 1280 × 1024 screen, keeping its shape.
+        var fitted = WindowPlacement.Fit(new System.Drawing.Size(540, 960), new System.Drawing.Size(1280, 1024));
+        Assert.Equal((fitted.Width, fitted.Height), (picture.Width, picture.Height));
         return picture;
     }
 }

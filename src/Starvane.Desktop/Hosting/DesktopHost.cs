@@ -19,6 +19,8 @@ public static class DesktopHost
 {
     public const int FailureExitCode = 1;
     private const string LogFileName = "starvane.log";
+    private const int DefaultFrameRate = 60;
+    private static readonly System.Drawing.Size DefaultWindowSize = new(540, 960);
 
     public static int Run(DesktopOptions options)
     {
@@ -54,14 +56,9 @@ public static class DesktopHost
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Starvane");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var firstSize = options.WindowSize ?? DefaultWindowSize;
+        Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
@@ -70,19 +67,26 @@ public static class DesktopHost
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
         var ui = new RaylibUiRenderer();
         ui.Load();
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
+        var input = new RaylibInput();
+        var window = new RaylibWindow();
         try
         {
             var engine = new GameEngine(
-                new EngineBackends { Render = renderer, Input = new RaylibInput(), ScreenCapture = renderer, Audio = audio },
+                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
                 dataFolder,
                 GameEngineOptions.Create(Environment.TickCount));
             using var scope = engine.Enter();
             Log.Engine.Info($"data folder: {dataFolder}");
+            var geometry = new WindowGeometry(engine.Storage.Preferences);
+            geometry.Restore(options.WindowSize);
+            engine.Application.IsFullScreen = options.Fullscreen;
+
             GameScenes.Register(engine);
             DemoScene.Register(engine);
             if (options.Autoplay)
@@ -99,7 +103,8 @@ public static class DesktopHost
 
             try
             {
-                RunFrames(engine, renderer, options);
+                RunFrames(engine, renderer, input, geometry, options);
+                geometry.Save();
             }
             finally
             {
@@ -117,27 +122,23 @@ public static class DesktopHost
         }
     }
 
-    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, DesktopOptions options)
+    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options)
     {
+        // Frames are paced here rather than inside raylib, so input can be read many times between them.
+        Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed;
-        var appliedFrameRate = int.MinValue;
         var frames = 0;
         var everFocused = false;
+        input.Sample();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            if (engine.Application.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = engine.Application.TargetFrameRate;
-                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 60);
-            }
-
-            // Without a window manager the window may never get focus: only a real loss of focus pauses.
+            // Without a window manager the window may never get focus: only a real loss of focus counts.
             var focused = Raylib.IsWindowFocused();
             everFocused |= focused;
-            var minimised = Raylib.IsWindowMinimized();
             engine.Application.SetFocused(focused || !everFocused);
-            engine.Application.SetPaused(minimised || (everFocused && !focused));
+            engine.Application.SetPaused(Raylib.IsWindowMinimized());
+            geometry.Track();
 
             var isLastFrame = options.Frames is { } limit && frames + 1 >= limit;
             if (isLastFrame && options.ScreenshotPath is { } path)
@@ -152,6 +153,17 @@ public static class DesktopHost
             if (isLastFrame)
             {
                 break;
+            }
+
+            // Drawing ended with a poll; then poll about every millisecond until the next frame is due.
+            input.Sample();
+            var frameRate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : DefaultFrameRate;
+            var due = now + TimeSpan.FromSeconds(1.0 / frameRate);
+            while (clock.Elapsed < due)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                input.Sample();
             }
         }
     }

@@ -13,8 +13,9 @@ namespace Starvane.Desktop.Ui;
 
 /// <summary>
 /// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture of
-/// the canvas's reference size (scroll views clipped by scissor), then that texture letterboxed over the
-/// window. The pointer needs no mapping here: the engine converts window pixels through the same letterbox.
+/// the window's size (scroll views clipped by scissor), placed through the engine's letterbox, then that
+/// texture over the window. The pointer needs no mapping here: the engine converts window pixels through the
+/// same letterbox.
 /// Call <see cref="Load"/> after the window opens, <see cref="Draw"/> once a frame after the 3D pass, and
 /// <see cref="Unload"/> before the window closes.
 /// </summary>
@@ -32,22 +33,14 @@ internal sealed unsafe class RaylibUiRenderer
     private RenderTexture2D target;
     private bool clipping;
     private UiRect clip;
+    private Letterbox letterbox;
 
-    public static int Width => (int)Canvas.ReferenceWidth;
-
-    public static int Height => (int)Canvas.ReferenceHeight;
-
-    public void Load()
-    {
-        target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        fonts.Load();
-    }
+    public void Load() => fonts.Load();
 
     public void Draw(GameEngine engine)
     {
-        var letterbox = engine.Ui.Letterbox;
-        if (!letterbox.IsVisible || target.Id == 0)
+        letterbox = engine.Ui.Letterbox;
+        if (!letterbox.IsVisible || !FitTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             return;
         }
@@ -76,15 +69,9 @@ internal sealed unsafe class RaylibUiRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
 
-        var area = letterbox.ScreenArea;
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(
-            target.Texture,
-            new Rectangle(0, 0, Width, -Height),
-            new Rectangle(area.X, area.Y, area.Width, area.Height),
-            Vector2.Zero,
-            0f,
-            Color.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -99,10 +86,28 @@ internal sealed unsafe class RaylibUiRenderer
         }
     }
 
-    private static Vector2 ToTarget(Vector2 local, in Matrix3x2 toCanvas)
+    /// <summary>Keeps the render texture at the window's size; false while there is none.</summary>
+    private bool FitTarget(int width, int height)
     {
-        var canvas = Vector2.Transform(local, toCanvas);
-        return new Vector2(canvas.X, Height - canvas.Y);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+
+        if (width <= 0 || height <= 0)
+        {
+            return false;
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target.Id != 0;
     }
 
     private static EngineColor Shade(EngineColor color, EngineColor tint, float alpha)
@@ -226,9 +231,9 @@ internal sealed unsafe class RaylibUiRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
+    private void Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
     {
-        var position = ToTarget(vertex.Position, toCanvas);
+        var position = letterbox.CanvasToScreen(Vector2.Transform(vertex.Position, toCanvas));
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
     }
@@ -249,9 +254,11 @@ internal sealed unsafe class RaylibUiRenderer
         clip = rect;
         if (enabled)
         {
-            var left = (int)MathF.Floor(rect.X);
-            var top = (int)MathF.Floor(Height - rect.YMax);
-            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(rect.XMax) - left, (int)MathF.Ceiling(Height - rect.Y) - top);
+            var upperLeft = letterbox.CanvasToScreen(new Vector2(rect.X, rect.YMax));
+            var lowerRight = letterbox.CanvasToScreen(new Vector2(rect.XMax, rect.Y));
+            var left = (int)MathF.Floor(upperLeft.X);
+            var top = (int)MathF.Floor(upperLeft.Y);
+            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(lowerRight.X) - left, (int)MathF.Ceiling(lowerRight.Y) - top);
         }
     }
 }

@@ -14,11 +14,23 @@ public sealed class AudioSystem : IEngineSystem
     private readonly GameEngine engine;
     private readonly List<PlayingAudio> playing = [];
     private readonly float[] globalVolumes = [1f, 1f, 1f];
+    private float masterVolume = 1f;
 
     internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;
         engine.Scenes.SceneLoaded += _ => StopNotKept();
+    }
+
+    /// <summary>The volume over all channels (clamped to 0..1), the game's own volume knob.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
+            SendVolumes();
+        }
     }
 
     public float MusicVolume

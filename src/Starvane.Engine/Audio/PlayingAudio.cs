@@ -44,7 +44,7 @@ public sealed class PlayingAudio
     public float CurrentVolume => Volume * FadeLevel;
 
     /// <summary>What is heard: the current volume × the channel's global volume.</summary>
-    public float OutputVolume => CurrentVolume * system.GetGlobalVolume(Channel);
+    public float OutputVolume => CurrentVolume * system.GetGlobalVolume(Channel) * system.MasterVolume;
 
     public bool IsPlaying { get; private set; } = true;
 

@@ -5,6 +5,9 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private int layer;
+    private string? name;
+    private string? namePrefix;
+    private int nameNumber;
 
     public GameObject(string name = "GameObject")
         : this(GameEngine.Current, name)
@@ -25,7 +28,32 @@ public sealed class GameObject
     /// <summary>Unique for the engine's lifetime; never reused.</summary>
     public int InstanceId { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{namePrefix}{nameNumber}");
+        set
+        {
+            name = value;
+            namePrefix = null;
+        }
+    }
+
+    /// <summary>
+    /// Names the object <paramref name="prefix"/> followed by <paramref name="number"/> in decimal. Objects renamed
+    /// every few frames (recycled rocks) make the text only when something reads it, and keep it while the name
+    /// stays the same.
+    /// </summary>
+    public void SetNumberedName(string prefix, int number)
+    {
+        if (ReferenceEquals(prefix, namePrefix) && number == nameNumber)
+        {
+            return;
+        }
+
+        name = null;
+        namePrefix = prefix;
+        nameNumber = number;
+    }
 
     public string Tag { get; set; } = "Untagged";
 

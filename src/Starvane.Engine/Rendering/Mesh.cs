@@ -29,6 +29,8 @@ public sealed class Mesh
 
         BoundsMin = min;
         BoundsMax = max;
+        BoundsCentre = (min + max) * 0.5f;
+        BoundsExtents = (max - min) * 0.5f;
     }
 
     public static Mesh Box { get; } = new(MeshShape.Box, [], []);
@@ -49,6 +51,11 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }
+
+    public Vector3 BoundsCentre { get; }
+
+    /// <summary>Half the size of the bounds along each axis.</summary>
+    public Vector3 BoundsExtents { get; }
 
     /// <summary>Identity for backends that cache uploaded meshes.</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);

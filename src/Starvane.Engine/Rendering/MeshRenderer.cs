@@ -18,21 +18,16 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            var matrix = Transform.LocalToWorld;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = new Vector3(
-                    (corner & 1) == 0 ? Mesh.BoundsMin.X : Mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? Mesh.BoundsMin.Y : Mesh.BoundsMax.Y,
-                    (corner & 4) == 0 ? Mesh.BoundsMin.Z : Mesh.BoundsMax.Z);
-                var world = Vector3.Transform(local, matrix);
-                min = Vector3.Min(min, world);
-                max = Vector3.Max(max, world);
-            }
-
-            return (min, max);
+            // The box's centre moves with the matrix; its half-size along each world axis is what the absolute
+            // matrix makes of the local half-size. Exact for the eight corners, without transforming them.
+            var m = Transform.LocalToWorld;
+            var e = Mesh.BoundsExtents;
+            var centre = Vector3.Transform(Mesh.BoundsCentre, m);
+            var extents = new Vector3(
+                (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
+                (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
+                (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
+            return (centre - extents, centre + extents);
         }
     }
 

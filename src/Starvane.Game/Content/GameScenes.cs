@@ -14,6 +14,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         ScreenTemplates.Register(engine.Resources);
+        TopBarTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
@@ -36,7 +37,8 @@ public static class GameScenes
     private static void BuildMain(GameEngine engine)
     {
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
-        new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
+        var stack = new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
+        TopBarTemplate.Place(engine.Resources, stack);
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
         RunWorld.Build(engine);
         RunSpawners.Build(engine);

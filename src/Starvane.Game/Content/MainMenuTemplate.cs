@@ -15,7 +15,7 @@ namespace Starvane.Content;
 /// </summary>
 public static class MainMenuTemplate
 {
-    public const string Hint = "Esc  quit     F10  toast     F11  loading";
+    public const string Hint = "Esc  quit     P  pause     F11  full screen";
 
     private static readonly Vector2 CardSize = new(980f, 190f);
     private static readonly Vector2 WindowButtonSize = new(320f, 104f);

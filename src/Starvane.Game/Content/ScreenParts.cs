@@ -14,6 +14,7 @@ public static class ScreenParts
 {
     /// <summary>Drawing order of the layers over the screens.</summary>
     public const int ScreenLayer = 0;
+    public const int TopBarLayer = 50;
     public const int LoadingLayer = 100;
     public const int ToastLayer = 200;
     public const int DialogLayer = 300;
@@ -47,13 +48,13 @@ public static class ScreenParts
         var state = (uint)seed | 1u;
         for (var i = 0; i < 90; i++)
         {
-            var x = Next(ref state) * Canvas.ReferenceWidth;
-            var y = Next(ref state) * Canvas.ReferenceHeight;
+            // Anchored by fraction, so the scatter spreads over however wide the window is.
+            var at = new Vector2(Next(ref state), Next(ref state));
             var size = 3f + (Next(ref state) * Next(ref state) * 9f);
             var alpha = 0.25f + (Next(ref state) * 0.75f);
             var tint = i % 9 == 0 ? UiStyle.Cyan : i % 13 == 0 ? UiStyle.Magenta : UiStyle.TextPrimary;
             var star = UiBuilder.Image(sky.Transform, "Star", UiSprites.Circle, tint.WithAlpha(alpha), new Vector2(size));
-            star.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(size));
+            star.Rect.Place(at, Vector2.Zero, new Vector2(size));
             star.RaycastTarget = false;
         }
     }
@@ -72,13 +73,20 @@ public static class ScreenParts
     /// </summary>
     public static Button PillButton(Transform parent, string name, string label, Color accent, Vector2 size, Action onClick, float fontSize = UiStyle.ButtonTextSize)
     {
-        var button = PressableButton(parent, name, size, onClick);
-        var pill = UiBuilder.Image(button.Transform, "Visual", UiStyle.ButtonSprite, accent, size);
-        pill.CornerSize = size.Y * 0.5f;
-        pill.RaycastTarget = false;
-        var text = UiBuilder.Text(pill.Transform, "Text", label, fontSize, size);
+        var button = PillShapedButton(parent, name, accent, size, onClick);
+        var text = UiBuilder.Text(button.Transform.Find("Visual")!, "Text", label, fontSize, size);
         text.Color = UiStyle.Background;
         text.Rect.Stretch();
+        return button;
+    }
+
+    /// <summary>A pill button with nothing on it yet: the caller puts its content under "Visual".</summary>
+    public static Button PillShapedButton(Transform parent, string name, Color fill, Vector2 size, Action onClick)
+    {
+        var button = PressableButton(parent, name, size, onClick);
+        var pill = UiBuilder.Image(button.Transform, "Visual", UiStyle.ButtonSprite, fill, size);
+        pill.CornerSize = size.Y * 0.5f;
+        pill.RaycastTarget = false;
         Pressed(button, pill);
         return button;
     }

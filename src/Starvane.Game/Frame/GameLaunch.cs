@@ -20,6 +20,8 @@ public sealed class GameLaunch : Component
         GameSettingManager.Instance.Startup();
         PlayerDataManager.Instance.Startup();
         GameCenterManager.Instance.Startup();
+        SettingManager.Instance.Startup();
+        SettingManager.Instance.SetSoundAndBGM();
         ResourcesManager.Instance.Startup();
         ResourcesManager.Instance.UpdateShipItem();
         EffectManager.Instance.Startup();

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Text;
 using Starvane.Engine.Core;
+using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
+using Starvane.Screens;
 
 namespace Starvane.Frame;
 
@@ -43,6 +45,9 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
     /// <summary>The top bar of the main scene; it is not on the stack.</summary>
     public GameObject? topWidget;
+
+    /// <summary>What start-up runs, one frame after the main menu opens, to bring the daily gift up.</summary>
+    public Action? startDailyGift;
 
     /// <summary>When true, full screens are destroyed instead of hidden.</summary>
     public bool ForceDestory;
@@ -333,6 +338,15 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
         yield return null;
         SetScene(SceneId.Main);
+        topWidget?.GetComponent<UITopWidget>()?.UpdateUI();
+        yield return null;
+
+        // The daily gift waits for the first run's guide, and asks the network for the time.
+        if (!Engine.Storage.Preferences.GetText(UIMain.FirstEnterKey).IsNullOrEmpty()
+            && Engine.Application.InternetReachability != NetworkReachability.NotReachable)
+        {
+            startDailyGift?.Invoke();
+        }
     }
 
     private void AddSceneToDic(SceneId id, GameSceneType kind)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Starvane.Engine.Core;
 
@@ -40,7 +39,6 @@ public sealed class ObstacleManager : RingSpawner<ObstacleManager>
 
     protected override GameObject? SpawnOne() => ResourcesManager.Instance.SpawnObstacleRandom();
 
-    // A new or recycled rock gets the next name, formatted straight in: one string per rename.
-    protected override void OnRenewed(GameObject renewed) =>
-        renewed.Name = string.Create(CultureInfo.InvariantCulture, $"{ObstacleNamePrefix}{obstacleId++}");
+    // A new or recycled rock gets the next name; its text is made only if something reads it.
+    protected override void OnRenewed(GameObject renewed) => renewed.SetNumberedName(ObstacleNamePrefix, obstacleId++);
 }

@@ -70,6 +70,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Tween _tweenerCountDown;
     private double countDownStart;
 
+    // The time scale the pause interrupted (0 under the first-play guide): the countdown gives it back.
+    private float timeScaleBeforePause = 1f;
+    private bool pausedByFocus;
+
     // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
     private Callback<int, GameObject>? onSpawnEnemy;
     private Callback<int>? onDestroyEnemy;
@@ -329,6 +333,12 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         _tweenerCountDown.Kill();
         if (paused)
         {
+            if (!pausedByFocus)
+            {
+                timeScaleBeforePause = Engine.Time.TimeScale;
+                pausedByFocus = true;
+            }
+
             PauseNodeGameObject?.SetActive(true);
             Engine.Time.TimeScale = 0f;
             return;
@@ -397,6 +407,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private void Hide()
     {
         _tweenerCountDown.Kill();
+        pausedByFocus = false;
         listEnmeyShipID.Clear();
         dicEnmeyShip.Clear();
         dicEnmeyIcon.Clear();
@@ -583,6 +594,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private void OnCountDownDone()
     {
         PauseNodeGameObject?.SetActive(false);
-        Engine.Time.TimeScale = 1f;
+        Engine.Time.TimeScale = timeScaleBeforePause;
+        pausedByFocus = false;
     }
 }

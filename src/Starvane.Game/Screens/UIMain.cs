@@ -13,6 +13,9 @@ public sealed class UIMain : Component
 {
     public const string LeaderboardUnavailable = "Leaderboard is not available yet.";
 
+    /// <summary>Preference set once the first run has shown its guide.</summary>
+    public const string FirstEnterKey = "FirstEnter";
+
     public Text? textLevel;
     public Text? textExp;
     public UIFillBar? sliderExp;

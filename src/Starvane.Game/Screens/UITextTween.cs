@@ -21,6 +21,9 @@ public sealed class UITextTween : Component
     private double rollStart;
     private int ticksDone;
 
+    /// <summary>A roll is under way.</summary>
+    public bool IsRolling => rolling;
+
     /// <summary>Shows <paramref name="beginValue"/> and rolls to <paramref name="endValue"/>; a positive time replaces the roll's duration.</summary>
     public void PlayTextAnim(float beginValue, float endValue, float time = 0)
     {

@@ -1,20 +1,168 @@
-using System.Globalization;
+using System.Numerics;
 using Starvane.Engine.Core;
-using Starvane.Engine.Logging;
+using Starvane.Engine.Routines;
+using Starvane.Engine.Tweens;
+using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
+using Starvane.Frame;
+using Starvane.Progress;
+using Starvane.Run;
 
 namespace Starvane.Screens;
 
-/// <summary>The top bar over every screen of the main scene: gold, level and experience.</summary>
+/// <summary>
+/// The top bar over every screen of the main scene: gold with its roll and floating gain, level and
+/// experience with their count-up, the way into the shop, and the buttons that go back or leave a run.
+/// </summary>
 public sealed class UITopWidget : Component
 {
+    public static readonly Vector3 AddedTextStart = new(10f, -90f, 0f);
+    public const float AddedTextRiseTo = -60f;
+    public const float AddedTextSeconds = 0.7f;
+    public const float CoinRollSeconds = 0.3f;
+    public const float CountUpTick = 0.05f;
+
+    public GameObject? btnBack;
+    public GameObject? btnPause;
+    public GameObject? gObjCoin;
+    public GameObject? playerHead;
+    public Text? textCoin;
+    public UITextTween? textCoinTween;
+    public Text? textAdded;
+    public Text? textLevel;
+    public Text? textExp;
+    public UIFillBar? sliderExp;
+
+    /// <summary>The coin icon: where flying coins land.</summary>
+    public Image? imageCoin;
+    public Image? imageLevelUp;
+
+    /// <summary>Duration of the experience animations.</summary>
+    public float dotweenTime = 0.6f;
+    public Tween sequence;
+    public Tween levelTextTweener;
+    public float nowExpNum;
+    public float targetExpNum;
+    public float addNumPer;
+    public float maxNum;
+
+    private bool clickable = true;
+    private Routine? countUp;
+    private Tween addedTextTween;
+
+    // Where the current roll ends: a second gain rolls on from there, not from the number half-way.
+    private int coinRollTarget;
+
     /// <summary>The bar of the main scene, once it has been created.</summary>
     public static UITopWidget? Instance { get; private set; }
 
-    /// <summary>Shows a gold change on the coin display.</summary>
-    public void AddCoinUI(int coin, bool Animate = false) =>
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "UITopWidget.AddCoinUI({0}, {1})", coin, Animate));
+    /// <summary>Whether the bar's buttons take presses.</summary>
+    public bool Clickable
+    {
+        get => clickable;
+        set
+        {
+            clickable = value;
+            foreach (var button in GameObject.GetComponentsInChildren<Button>())
+            {
+                button.Interactable = value;
+            }
+        }
+    }
+
+    /// <summary>Full refresh: level, experience and gold display; the back button hidden, the pause button only in a run.</summary>
+    public void UpdateUI()
+    {
+        if (!GameObject.ActiveSelf)
+        {
+            GameObject.SetActive(true);
+        }
+
+        btnBack?.SetActive(false);
+
+        // A run can only be left from here, so the pause button stays while one is going on.
+        btnPause?.SetActive(IsRunGoingOn);
+        var info = PlayerDataManager.Instance.currentPlayerInfo;
+        var needed = ExpUtil.GetNextExp();
+        textLevel?.Content = NumberStrings.Of(info.Level);
+        textExp?.Content = NumberStrings.Of(info.Experience) + "/" + NumberStrings.Of(needed);
+        sliderExp?.Value = needed > 0 ? info.Experience / (float)needed : 0f;
+        gObjCoin?.SetActive(true);
+    }
+
+    public void InitCoinUI() => ShowStoredGold();
+
+    /// <summary>Shows the stored gold; the argument is not used.</summary>
+    public void UpdateCoinUI(int coin) => ShowStoredGold();
+
+    /// <summary>Rolls the gold display by <paramref name="coin"/>; with <paramref name="Animate"/> the gain also floats up.</summary>
+    public void AddCoinUI(int coin, bool Animate = false)
+    {
+        var from = coinRollTarget;
+        coinRollTarget = from + coin;
+        textCoinTween?.PlayTextAnim(from, coinRollTarget, CoinRollSeconds);
+        if (Animate && textAdded is not null)
+        {
+            var added = textAdded.Transform;
+            addedTextTween.Kill();
+            textAdded.Content = "+" + NumberStrings.Of(coin);
+            added.LocalPosition = AddedTextStart;
+            textAdded.GameObject.SetActive(true);
+            addedTextTween = Engine.Tweens.To(added, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = t.LocalPosition with { Y = y }, AddedTextRiseTo, AddedTextSeconds)
+                .SetRealTime()
+                .SetTarget(this)
+                .OnComplete(HideAddedText);
+        }
+    }
+
+    /// <summary>Opens the shop, from the main menu only.</summary>
+    public void OpenShop()
+    {
+        if (ScenesManager.Instance.CurrentScene?.Id == SceneId.Main)
+        {
+            ScenesManager.Instance.AutoPush(SceneId.ShopWindow);
+        }
+    }
+
+    public void OnBackPress() => ScenesManager.Instance.PopScene();
+
+    /// <summary>Leaves the run for the main menu.</summary>
+    public void OnPausePress()
+    {
+        GameController.Instance.ResetGame();
+        ScenesManager.Instance.ReLoadMainScene();
+    }
 
     protected override void OnCreated() => Instance = this;
+
+    protected override void OnEnabled()
+    {
+        Messenger.AddListener(MessageName.MN_ON_GAME_START, OnGameStart);
+        Messenger.AddListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
+        Messenger.AddListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
+        Clickable = true;
+        InitCoinUI();
+        UpdateUI();
+    }
+
+    protected override void OnDisabled()
+    {
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_START, OnGameStart);
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
+        Messenger.RemoveListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
+        StopCountUp();
+        sequence.Kill();
+        levelTextTweener.Kill();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // Once a roll is over the display always lands on the gold the player really has.
+        if (textCoinTween is { IsRolling: false } && coinRollTarget != StoredGold)
+        {
+            ShowStoredGold();
+        }
+    }
 
     protected override void OnDestroyed()
     {
@@ -22,5 +170,119 @@ public sealed class UITopWidget : Component
         {
             Instance = null;
         }
+    }
+
+    private static int StoredGold => PlayerDataManager.Instance.currentPlayerInfo.Gold;
+
+    private bool IsRunGoingOn => Engine.World.FindFirst<GameController>() is { gameStarted: true, IsGameOver: false };
+
+    private void ShowStoredGold()
+    {
+        coinRollTarget = StoredGold;
+        textCoinTween?.PlayTextAnim(coinRollTarget, coinRollTarget, CoinRollSeconds);
+        textCoin?.Content = NumberStrings.Of(coinRollTarget);
+    }
+
+    private void HideAddedText() => textAdded?.GameObject.SetActive(false);
+
+    private void OnGameStart()
+    {
+        playerHead?.SetActive(false);
+        btnPause?.SetActive(true);
+    }
+
+    private void OnGameSettle()
+    {
+        playerHead?.SetActive(true);
+        btnPause?.SetActive(false);
+    }
+
+    private void OnAddExp(bool isLevelUp, int addedExp)
+    {
+        sequence.Kill();
+        levelTextTweener.Kill();
+        if (addedExp == 0)
+        {
+            return;
+        }
+
+        var info = PlayerDataManager.Instance.currentPlayerInfo;
+        float exp = info.Experience;
+        float needed = ExpUtil.GetNextExp();
+        if (isLevelUp)
+        {
+            sliderExp?.Value = 0f;
+            if (textLevel is not null)
+            {
+                var level = textLevel;
+                levelTextTweener = level.Transform.ScaleTo(2f, 0.25f).SetRealTime().SetTarget(this).OnComplete(() =>
+                {
+                    level.Content = NumberStrings.Of(PlayerDataManager.Instance.currentPlayerInfo.Level);
+                    levelTextTweener = level.Transform.ScaleTo(1f, 0.25f).SetRealTime().SetTarget(this);
+                });
+            }
+
+            AnimateBar(exp / needed);
+            StartCountUp(0f, exp, needed);
+            imageLevelUp?.GameObject.SetActive(true);
+        }
+        else
+        {
+            sliderExp?.Value = (exp - addedExp) / needed;
+            AnimateBar(exp / needed);
+            StartCountUp(exp - addedExp, exp, needed);
+        }
+    }
+
+    private void AnimateBar(float end)
+    {
+        if (sliderExp is not null)
+        {
+            sequence = Engine.Tweens.To(sliderExp, static s => s.Value, static (s, v) => s.Value = v, end, dotweenTime)
+                .SetEase(Ease.Linear)
+                .SetRealTime()
+                .SetTarget(this);
+        }
+    }
+
+    private void StartCountUp(float start, float end, float max)
+    {
+        StopCountUp();
+        nowExpNum = start;
+        targetExpNum = end;
+        maxNum = max;
+        addNumPer = (end - start) / dotweenTime * CountUpTick;
+        if (CountUpStep())
+        {
+            countUp = InvokeRepeating(CountUpTickOnce, CountUpTick, CountUpTick);
+        }
+    }
+
+    private void CountUpTickOnce()
+    {
+        if (!CountUpStep())
+        {
+            StopCountUp();
+        }
+    }
+
+    /// <summary>One tick of the experience count-up; false once it shows the target.</summary>
+    private bool CountUpStep()
+    {
+        if (nowExpNum < targetExpNum)
+        {
+            nowExpNum += addNumPer;
+            textExp?.Content = NumberStrings.Of(MathF.Floor(nowExpNum)) + "/" + NumberStrings.Of(maxNum);
+            return true;
+        }
+
+        textExp?.Content = NumberStrings.Of(targetExpNum) + "/" + NumberStrings.Of(maxNum);
+        return false;
+    }
+
+    private void StopCountUp()
+    {
+        StopRoutine(countUp);
+        countUp = null;
     }
 }

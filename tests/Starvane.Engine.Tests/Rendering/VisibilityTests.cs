@@ -77,6 +77,41 @@ public sealed class VisibilityTests : IDisposable
         Assert.True(renderer.IsVisible);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(30f, 45f, 10f, 2f, 0.5f, 3f)]
+    [InlineData(-80f, 170f, 95f, 0.2f, 4f, 1f)]
+    public void World_bounds_hold_exactly_the_eight_transformed_corners_of_an_off_centre_mesh(float pitch, float yaw, float roll, float sx, float sy, float sz)
+    {
+        var mesh = Mesh.Custom([new(0.5f, -1f, 2f), new(3f, 0.25f, 2.5f), new(1f, 2f, 6f)], [0, 1, 2]);
+        var parent = new GameObject("holder");
+        parent.Transform.Position = new Vector3(4f, -2f, 7f);
+        parent.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
+        var renderer = new GameObject("shard").AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        renderer.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        renderer.Transform.LocalEulerAngles = new Vector3(pitch, yaw, roll);
+        renderer.Transform.LocalScale = new Vector3(sx, sy, sz);
+
+        var matrix = renderer.Transform.LocalToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            min = Vector3.Min(min, Vector3.Transform(local, matrix));
+            max = Vector3.Max(max, Vector3.Transform(local, matrix));
+        }
+
+        var bounds = renderer.WorldBounds;
+        Assert.True(Vector3.Distance(min, bounds.Min) < 1e-4f, $"min {bounds.Min}, corners give {min}");
+        Assert.True(Vector3.Distance(max, bounds.Max) < 1e-4f, $"max {bounds.Max}, corners give {max}");
+    }
+
     public void Dispose() => host.Dispose();
 
     private static MeshRenderer Renderer(Vector3 position)

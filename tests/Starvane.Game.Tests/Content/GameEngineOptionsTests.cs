@@ -4,6 +4,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Testing;
+using EngineAlone = Starvane.Engine.Testing.TestHost;
 
 namespace Starvane.Game.Tests.Content;
 
@@ -25,7 +26,7 @@ public class GameEngineOptionsTests
     public void The_game_names_its_layers_and_sets_its_look_only_in_its_own_engine()
     {
         using var game = new GameTestHost();
-        using var bare = new TestHost();
+        using var bare = new EngineAlone();
 
         Assert.Equal("Obstacle", game.Engine.Layers.NameOf(GameLayers.Obstacle));
         Assert.Equal(GameLayers.Car, new GameObject(game.Engine, "Ship") { LayerName = "Car" }.Layer);

@@ -6,7 +6,6 @@ using Starvane.Engine.Storage;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Screens;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;
@@ -178,7 +177,6 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void Single_field_operations_save_at_once_and_run_additions_wait_for_the_settlement()
     {
-        new GameObject("TopBar").AddComponent<UITopWidget>();
         var manager = PlayerDataManager.Instance;
         manager.AddGold(500);
         manager.SpendGold(200);
@@ -193,7 +191,6 @@ public sealed class PlayerDataManagerTests : IDisposable
 
         Assert.Equal((310, 510), (Record.Gold, Record.Gold_Total));
         Assert.Equal(["earn_virtual_currency currency=500", "earn_virtual_currency currency=510"], AnalyticsLog.Events(host.DataFolder, "earn_virtual_currency"));
-        Assert.Equal(["UITopWidget.AddCoinUI(500, False)", "UITopWidget.AddCoinUI(-200, False)"], Messages("UITopWidget.AddCoinUI"));
         Assert.True(host.Logs.Contains(LogLevel.Info, "AddRewardVideoTimes: 2"));
 
         host.Relaunch();

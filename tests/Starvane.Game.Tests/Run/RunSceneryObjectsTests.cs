@@ -84,6 +84,62 @@ public sealed class RunSceneryObjectsTests
     }
 
     [Fact]
+    public void Star_objects_left_far_behind_are_parked_and_placed_again_so_a_long_flight_keeps_a_bounded_set()
+    {
+        using var run = new RunFieldFixture();
+        var stars = new GameObject(run.Host.Engine, "StarManager").AddComponent<StarManager>();
+        var template = new Prefab("Sigil", root => root.AddComponent<Starvane.Engine.Rendering.MeshRenderer>());
+        stars.starObjects = [new StarManager.StarGroup { starPrefab = [template], spawnObjectDistance = new Vector2(10f, 20f) }];
+        run.Host.Step();
+
+        // Legs long enough that every check places a star (the last one lies at most 20 units ahead).
+        for (var leg = 1; leg <= 200; leg++)
+        {
+            run.Ship.Transform.Position = new Vector3(0f, 0f, 55f * leg);
+            run.Host.RunFrames(4, 0.25f);
+        }
+
+        var sigils = run.Host.Engine.World.Objects.Where(o => o.Name == "Sigil" && o.IsAlive).ToList();
+        var ship = run.Ship.Transform.Position;
+        Assert.InRange(stars.PlacedCount, 2, 3);
+        Assert.InRange(sigils.Count, stars.PlacedCount, 4);
+        Assert.Equal(201, run.Host.Logs.Entries.Count(e => e.Message == "生成一个Star"));
+        Assert.All(sigils.Where(s => !s.ActiveSelf), s => Assert.True(Vector3.Distance(s.Transform.Position, ship) > stars.recycleDistance));
+        Assert.All(sigils.Where(s => s.ActiveSelf), s => Assert.True(Vector3.Distance(s.Transform.Position, ship) <= stars.recycleDistance));
+        Assert.Equal(stars.PlacedCount, run.Host.Engine.Rendering.Renderers.Count(r => r.GameObject.Name == "Sigil"));
+    }
+
+    [Fact]
+    public void A_star_object_at_the_parking_distance_is_out_of_the_run_cameras_view_in_every_direction()
+    {
+        using var host = new GameTestHost();
+        host.LaunchToMainMenu();
+        host.StartRun();
+        GameController.Instance.playerShip!.speedFactor = 0f;
+
+        // The widest window the game may get: a 21:9 screen in full screen.
+        host.Renderer.ScreenWidth = 2560;
+        host.Renderer.ScreenHeight = 1080;
+        host.Run(2f);
+        var stars = host.Engine.World.FindFirst<StarManager>()!;
+        var sigil = stars.tranNewSpawn!;
+        var renderers = sigil.GameObject.GetComponentsInChildren<Starvane.Engine.Rendering.MeshRenderer>();
+        var ship = GameController.Instance.playerShip!.Transform.Position;
+
+        sigil.Position = ship + new Vector3(0f, 0f, 12f);
+        host.Step();
+        Assert.Contains(renderers, r => r.IsVisible);
+
+        for (var degrees = 0; degrees < 360; degrees += 15)
+        {
+            var direction = Rotation.Euler(0f, degrees, 0f);
+            sigil.Position = ship + Vector3.Transform(new Vector3(0f, 0f, stars.recycleDistance), direction);
+            host.Step();
+            Assert.DoesNotContain(renderers, r => r.IsVisible);
+        }
+    }
+
+    [Fact]
     public void A_missile_leaving_the_floors_volume_goes_back_to_its_pool()
     {
         using var host = new GameTestHost();
