@@ -14,6 +14,7 @@ public static class GameLayers
     public const int Player = 13;
     public const int Effect = 14;
     public const int Floor = 15;
+    public const int Missile = 16;
 
     public static LayerTable Table { get; } = new(new Dictionary<int, string>
     {
@@ -25,5 +26,6 @@ public static class GameLayers
         [Player] = "Player",
         [Effect] = "Effect",
         [Floor] = "Floor",
+        [Missile] = "Missile",
     });
 }

@@ -161,5 +161,27 @@ public sealed class TriggerEventTests : IDisposable
         Assert.True(quiet.Logs.Contains(Logging.LogLevel.Error, "boom"));
     }
 
+    [Fact]
+    public void A_contact_mask_limits_a_volume_to_the_layers_it_names_and_both_sides_must_agree()
+    {
+        const int itemLayer = 11, rockLayer = 9, coinLayer = 10;
+        var volume = Box("volume", Vector3.Zero, new Vector3(50f, 5f, 50f), trigger: true);
+        volume.ContactMask = 1 << itemLayer;
+        var item = Sphere("item", Vector3.Zero);
+        item.GameObject.Layer = itemLayer;
+        var rock = Sphere("rock", new Vector3(3f, 0f, 0f));
+        rock.GameObject.Layer = rockLayer;
+        var shy = Sphere("shy", new Vector3(-3f, 0f, 0f));
+        shy.GameObject.Layer = itemLayer;
+        shy.ContactMask = 1 << coinLayer;
+        var events = volume.Record();
+        var rockEvents = rock.Record();
+
+        host.Step(OneStep);
+
+        Assert.Equal(["enter item", "stay item"], events.Take());
+        Assert.Empty(rockEvents.Events);
+    }
+
     public void Dispose() => host.Dispose();
 }
