@@ -12,6 +12,7 @@ namespace Starvane.Testing;
 public static class GameTestExtensions
 {
     public const string PlayButton = "UIMain/BtnPlay";
+    public const string GuideStartButton = "UIGuide/Panel/BtnStart";
 
     /// <summary>Pick-ups on the ring of a busy run.</summary>
     public const int BusyRunItems = 4;
@@ -33,6 +34,13 @@ public static class GameTestExtensions
     public static UIGaming StartRun(this GameTestHost host)
     {
         host.Click(PlayButton);
+
+        // The very first play opens the guide over a frozen run; a player starts it from there.
+        if (ScenesManager.Instance.CurrentScene?.Id == SceneId.Guide)
+        {
+            host.Click(GuideStartButton);
+        }
+
         host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Gaming && GameController.Instance.UIGamingManager is { IsActiveAndEnabled: true }, maxFrames: 60);
         return GameController.Instance.UIGamingManager!;
     }

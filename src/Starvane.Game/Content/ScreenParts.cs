@@ -14,6 +14,7 @@ public static class ScreenParts
 {
     /// <summary>Drawing order of the layers over the screens.</summary>
     public const int ScreenLayer = 0;
+    public const int BannerLayer = 40;
     public const int TopBarLayer = 50;
     public const int LoadingLayer = 100;
     public const int ToastLayer = 200;

@@ -38,6 +38,9 @@ public sealed class AutoPilot : Component
             case SceneId.Main:
                 AfterWaiting(pressPlay!);
                 break;
+            case SceneId.Guide:
+                AfterWaiting(() => Engine.World.FindFirst<UIGuide>()?.Close());
+                break;
             case SceneId.GameOverWindow:
                 AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
                 break;
@@ -56,7 +59,7 @@ public sealed class AutoPilot : Component
         if (Engine.World.FindFirst<UIMain>() is { } menu)
         {
             Log.Info("AutoPilot: pressing Play");
-            menu.OnPlayClick();
+            menu.Play();
         }
     }
 
