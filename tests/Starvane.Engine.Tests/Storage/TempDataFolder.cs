@@ -20,6 +20,10 @@ internal sealed class TempDataFolder : IDisposable
 
     public string KeyPath => System.IO.Path.Combine(Path, StorageDatabase.KeyFileName);
 
+    public string SpareKeyPath => System.IO.Path.Combine(Path, StorageDatabase.SpareKeyFileName);
+
+    public string LastGoodPath => DatabasePath + StorageDatabase.LastGoodSuffix;
+
     public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now), DatabaseFileName);
 
     public static object? Query(string databasePath, string sql, params (string Name, object Value)[] parameters)
