@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -17,10 +18,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
+        var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting,
         };
 
         var parsed = root.Parse(args);
@@ -51,6 +53,23 @@ public static class CommandLine
             errors.Add("--data-dir must name a folder (leave it out to use the per-user folder)");
         }
 
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in errors.Count == 0 ? parsed.GetValue(setting) ?? [] : [])
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            var problem = equals <= 0
+                ? $"--setting must look like KEY=VALUE, not \"{pair}\""
+                : ServiceSettingsFile.CheckOverride(pair[..equals], pair[(equals + 1)..]);
+            if (problem is null)
+            {
+                settings[pair[..equals]] = pair[(equals + 1)..];
+            }
+            else
+            {
+                errors.Add(problem);
+            }
+        }
+
         if (errors.Count > 0)
         {
             foreach (var error in errors)
@@ -75,7 +94,8 @@ public static class CommandLine
             frameLimit,
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
-            parsed.GetValue(scene)));
+            parsed.GetValue(scene),
+            settings));
     }
 
     private static bool IsHelpOrVersion(string argument) =>
