@@ -35,6 +35,12 @@ public sealed class UiTheme
 
     public Color DisabledTint { get; init; } = new(0.5f, 0.5f, 0.5f, 0.6f);
 
+    /// <summary>A control under the mouse or with the keyboard's focus.</summary>
+    public Color HighlightedTint { get; init; } = new(1.15f, 1.15f, 1.15f);
+
+    /// <summary>The frame around the control with the keyboard's focus.</summary>
+    public Color FocusRing { get; init; } = Color.White;
+
     public float BodySize { get; init; } = 40f;
 
     public float ButtonTextSize { get; init; } = 44f;

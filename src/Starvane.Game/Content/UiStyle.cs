@@ -81,6 +81,8 @@ public static class UiStyle
         TextPrimary = TextPrimary,
         PressedTint = PressedTint,
         DisabledTint = DisabledTint,
+        HighlightedTint = HighlightedTint,
+        FocusRing = FocusRing,
         BodySize = BodySize,
         ButtonTextSize = ButtonTextSize,
         SpacingSmall = SpacingSmall,

@@ -79,7 +79,7 @@ public class PointerEventTests
         host.Step();
 
         // The mouse still rests on it.
-        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
+        Assert.Equal(UiTheme.Default.HighlightedTint, button.TargetGraphic.Tint);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class PointerEventTests
         host.Drag(centre + new Vector2(4, 0), frames: 2);
         host.PointerUp();
         Assert.Equal(1, clicks);
-        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
+        Assert.Equal(UiTheme.Default.HighlightedTint, button.TargetGraphic.Tint);
         host.Input.PointerPosition = outside;
         host.Step();
         Assert.Equal(Color.White, button.TargetGraphic.Tint);
