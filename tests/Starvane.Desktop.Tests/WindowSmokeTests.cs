@@ -32,9 +32,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
     }
 
+    [SkippableFact]
+    public void The_menu_fills_a_larger_window_with_multisampling_asked_for()
+    {
+        var picture = RunAndCapture(200, (720, 1280), "--window", "720x1280", "--msaa", "on");
+
+        Assert.Contains("4x MSAA on", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+
+        // Left of the arrow on the big yellow Play button, scaled from the 540 × 960 layout.
+        var (r, g, b) = picture.Pixel(273, 527);
+        Assert.True(r > 200 && g > 160 && b < 90, $"Play button pixel is ({r}, {g}, {b})");
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private PngImage RunAndCapture(int frames, params string[] arguments)
+    private PngImage RunAndCapture(int frames, params string[] arguments) => RunAndCapture(frames, (540, 960), arguments);
+
+    private PngImage RunAndCapture(int frames, (int Width, int Height) size, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
@@ -45,7 +59,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var picture = PngImage.Load(screenshot);
-        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(size, (picture.Width, picture.Height));
         return picture;
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Starvane.Desktop.Rendering;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -15,11 +16,12 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
+        var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, msaa,
         };
 
         var parsed = root.Parse(args);
@@ -34,6 +36,18 @@ public static class CommandLine
         if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
         {
             errors.Add("--frames must be at least 1");
+        }
+
+        MsaaMode? msaaMode = parsed.GetValue(msaa)?.ToLowerInvariant() switch
+        {
+            "auto" => MsaaMode.Auto,
+            "on" => MsaaMode.On,
+            "off" => MsaaMode.Off,
+            _ => null,
+        };
+        if (errors.Count == 0 && msaaMode is null)
+        {
+            errors.Add("--msaa must be auto, on or off");
         }
 
         if (errors.Count > 0)
@@ -61,7 +75,8 @@ public static class CommandLine
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
-            parsed.GetValue(scene)));
+            parsed.GetValue(scene),
+            msaaMode ?? MsaaMode.Auto));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

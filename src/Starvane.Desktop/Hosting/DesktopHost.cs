@@ -54,15 +54,7 @@ public static class DesktopHost
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Starvane");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, out var glRenderer, out var msaa))
         {
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
             return FailureExitCode;
@@ -82,6 +74,7 @@ public static class DesktopHost
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
+            Log.Engine.Info($"OpenGL renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, 4x MSAA {(msaa ? "on" : "off")}");
             engine.Application.IsFullScreen = options.Fullscreen;
             GameScenes.Register(engine);
             DemoScene.Register(engine);
@@ -115,6 +108,44 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled as <see cref="DesktopOptions.Msaa"/> asks. Which renderer draws is known only
+    /// once a window is open, so "auto" opens one plain window first and opens it again with multisampling when
+    /// the renderer turns out to be a graphics card.
+    /// </summary>
+    private static bool OpenWindow(DesktopOptions options, out string glRenderer, out bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+
+        msaa = options.Msaa == MsaaMode.On;
+        if (!Open(flags | (msaa ? ConfigFlags.Msaa4xHint : 0), options))
+        {
+            glRenderer = string.Empty;
+            return false;
+        }
+
+        glRenderer = GlRenderer.Name();
+        if (msaa || !GlRenderer.WantsMsaa(options.Msaa, glRenderer))
+        {
+            return true;
+        }
+
+        Raylib.CloseWindow();
+        msaa = true;
+        return Open(flags | ConfigFlags.Msaa4xHint, options);
+    }
+
+    private static bool Open(ConfigFlags flags, DesktopOptions options)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Starvane");
+        return Raylib.IsWindowReady();
     }
 
     private static void RunFrames(GameEngine engine, RaylibRenderer renderer, DesktopOptions options)

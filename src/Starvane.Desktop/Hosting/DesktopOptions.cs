@@ -1,3 +1,5 @@
+using Starvane.Desktop.Rendering;
+
 namespace Starvane.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -9,4 +11,5 @@ public sealed record DesktopOptions(
     int? Frames,
     string? ScreenshotPath,
     bool Autoplay,
-    string? StartScene = null);
+    string? StartScene = null,
+    MsaaMode Msaa = MsaaMode.Auto);

@@ -12,9 +12,10 @@ using UiText = Starvane.Engine.Ui.Text;
 namespace Starvane.Desktop.Ui;
 
 /// <summary>
-/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture of
-/// the canvas's reference size (scroll views clipped by scissor), then that texture letterboxed over the
-/// window. The pointer needs no mapping here: the engine converts window pixels through the same letterbox.
+/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture the
+/// size of the canvas's area in the window (scroll views clipped by scissor), then that texture over the
+/// window. The canvas keeps laying out at its reference size and is scaled as it is drawn, so text is
+/// rasterised at the pixels it is shown at and the software renderer fills no more pixels than it shows. The pointer needs no mapping here: the engine converts window pixels through the same letterbox.
 /// Call <see cref="Load"/> after the window opens, <see cref="Draw"/> once a frame after the 3D pass, and
 /// <see cref="Unload"/> before the window closes.
 /// </summary>
@@ -30,6 +31,7 @@ internal sealed unsafe class RaylibUiRenderer
     private readonly TextureCache textures = new();
     private readonly UiFontAtlas fonts = new();
     private RenderTexture2D target;
+    private float scale = 1f;
     private bool clipping;
     private UiRect clip;
 
@@ -37,17 +39,12 @@ internal sealed unsafe class RaylibUiRenderer
 
     public static int Height => (int)Canvas.ReferenceHeight;
 
-    public void Load()
-    {
-        target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        fonts.Load();
-    }
+    public void Load() => fonts.Load();
 
     public void Draw(GameEngine engine)
     {
         var letterbox = engine.Ui.Letterbox;
-        if (!letterbox.IsVisible || target.Id == 0)
+        if (!letterbox.IsVisible || !FitTarget(letterbox.Scale))
         {
             return;
         }
@@ -65,6 +62,8 @@ internal sealed unsafe class RaylibUiRenderer
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
         var items = engine.Ui.DrawList;
         for (var i = 0; i < items.Count; i++)
         {
@@ -72,6 +71,7 @@ internal sealed unsafe class RaylibUiRenderer
         }
 
         SetClip(false, default);
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -80,7 +80,7 @@ internal sealed unsafe class RaylibUiRenderer
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(
             target.Texture,
-            new Rectangle(0, 0, Width, -Height),
+            new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(area.X, area.Y, area.Width, area.Height),
             Vector2.Zero,
             0f,
@@ -97,6 +97,27 @@ internal sealed unsafe class RaylibUiRenderer
             Raylib.UnloadRenderTexture(target);
             target = default;
         }
+    }
+
+    /// <summary>Keeps the target at the canvas's size in window pixels; false when there is none to draw into.</summary>
+    private bool FitTarget(float pixelsPerUnit)
+    {
+        var width = Math.Max(1, (int)MathF.Round(Width * pixelsPerUnit));
+        var height = Math.Max(1, (int)MathF.Round(Height * pixelsPerUnit));
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        scale = width / (float)Width;
+        return target.Id != 0;
     }
 
     private static Vector2 ToTarget(Vector2 local, in Matrix3x2 toCanvas)
@@ -249,9 +270,10 @@ internal sealed unsafe class RaylibUiRenderer
         clip = rect;
         if (enabled)
         {
-            var left = (int)MathF.Floor(rect.X);
-            var top = (int)MathF.Floor(Height - rect.YMax);
-            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(rect.XMax) - left, (int)MathF.Ceiling(Height - rect.Y) - top);
+            // Scissor boxes are in the target's pixels, not the canvas's units.
+            var left = (int)MathF.Floor(rect.X * scale);
+            var top = (int)MathF.Floor((Height - rect.YMax) * scale);
+            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(rect.XMax * scale) - left, (int)MathF.Ceiling((Height - rect.Y) * scale) - top);
         }
     }
 }

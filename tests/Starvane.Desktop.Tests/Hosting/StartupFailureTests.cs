@@ -13,6 +13,8 @@ public sealed class StartupFailureTests : IDisposable
     [InlineData("--window", "10x10")]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]
+    [InlineData("--msaa", "sometimes")]
+    [InlineData("--msaa", "1")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] arguments)
     {
         var result = DesktopProcess.Run(arguments, underXvfb: false);
