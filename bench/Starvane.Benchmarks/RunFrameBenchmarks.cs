@@ -6,8 +6,9 @@ namespace Starvane.Benchmarks;
 
 /// <summary>
 /// One headless frame of a busy run in the real main scene: the player's ship, 60 rocks, 30 coins, 10 enemies,
-/// 100 stars and the HUD with its enemy markers, with the ship parked: it hovers and the enemies hold still,
-/// so nothing touches anything (the steady state). <see cref="LongFlightBenchmarks"/> measures it flying.
+/// 4 pick-ups, an active shield, 100 stars and the HUD with its enemy and item markers, with the ship parked:
+/// it hovers and the enemies and pick-ups hold still, so nothing touches anything (the steady state).
+/// <see cref="LongFlightBenchmarks"/> measures it flying.
 /// </summary>
 [MemoryDiagnoser]
 public class RunFrameBenchmarks
@@ -32,9 +33,11 @@ public class RunFrameBenchmarks
         var rocks = controller.obstacleManager!.ObstacleList.Count;
         var coins = controller.coinManager!.CoinList.Count;
         var enemies = controller.aISpawnManager!.dicEnmeyShip.Count;
+        var items = controller.itemManager!.dicItem.Count;
+        var shield = controller.playerShip!.IsOnShield;
         var hud = controller.UIGamingManager is not null;
-        Console.WriteLine($"// busy run: {rocks} rocks, {coins} coins, {enemies} enemies, HUD {(hud ? "on" : "missing")}");
-        if (rocks != 60 || coins != 30 || enemies != 10 || !hud)
+        Console.WriteLine($"// busy run: {rocks} rocks, {coins} coins, {enemies} enemies, {items} items, shield {(shield ? "on" : "off")}, HUD {(hud ? "on" : "missing")}");
+        if (rocks != 60 || coins != 30 || enemies != 10 || items != GameTestExtensions.BusyRunItems || !shield || !hud)
         {
             throw new InvalidOperationException("the benchmark run is not as busy as it should be");
         }

@@ -1,3 +1,4 @@
+using Starvane.Desktop.Hosting;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;
@@ -20,7 +21,11 @@ public sealed class WindowSmokeTests : IDisposable
     {
         RunAndCapture(200);
 
-        Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        var log = File.ReadAllText(Path.Combine(folder, "data", "starvane.log"));
+        Assert.Contains("SceneMain[Scene]", log);
+
+        // Xvfb draws with Mesa's software renderer, where multisampling is off unless asked for.
+        Assert.Contains("4x MSAA off", log);
     }
 
     [SkippableFact]
@@ -33,22 +38,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_menu_fills_a_larger_window_with_multisampling_asked_for()
+    public void With_multisampling_asked_for_the_menu_still_draws()
     {
-        var picture = RunAndCapture(200, (720, 1280), "--window", "720x1280", "--msaa", "on");
+        var picture = RunAndCapture(200, "--msaa", "on");
 
         Assert.Contains("4x MSAA on", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
-
-        // Left of the arrow on the big yellow Play button, scaled from the 540 × 960 layout.
-        var (r, g, b) = picture.Pixel(273, 527);
-        Assert.True(r > 200 && g > 160 && b < 90, $"Play button pixel is ({r}, {g}, {b})");
+        Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private PngImage RunAndCapture(int frames, params string[] arguments) => RunAndCapture(frames, (540, 960), arguments);
-
-    private PngImage RunAndCapture(int frames, (int Width, int Height) size, params string[] arguments)
+    private PngImage RunAndCapture(int frames, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
@@ -59,7 +59,9 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var picture = PngImage.Load(screenshot);
-        Assert.Equal(size, (picture.Width, picture.Height));
+        // The default 540 × 960 window is fitted to the virtual 1280 × 1024 screen, keeping its shape.
+        var fitted = WindowPlacement.Fit(new System.Drawing.Size(540, 960), new System.Drawing.Size(1280, 1024));
+        Assert.Equal((fitted.Width, fitted.Height), (picture.Width, picture.Height));
         return picture;
     }
 }

@@ -11,6 +11,10 @@ namespace Starvane.Testing;
 public static class GameTestExtensions
 {
     public const string PlayButton = "UIMain/BtnPlay";
+    public const string GuideStartButton = "UIGuide/Panel/BtnStart";
+
+    /// <summary>Pick-ups on the ring of a busy run.</summary>
+    public const int BusyRunItems = 4;
 
     /// <summary>
     /// Registers the game's scenes, opens the launcher and runs until the main scene is loaded with the main
@@ -29,15 +33,23 @@ public static class GameTestExtensions
     public static UIGaming StartRun(this TestHost host)
     {
         host.Click(PlayButton);
+
+        // The very first play opens the guide over a frozen run; a player starts it from there.
+        if (ScenesManager.Instance.CurrentScene?.Id == SceneId.Guide)
+        {
+            host.Click(GuideStartButton);
+        }
+
         host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Gaming && GameController.Instance.UIGamingManager is { IsActiveAndEnabled: true }, maxFrames: 60);
         return GameController.Instance.UIGamingManager!;
     }
 
     /// <summary>
     /// A busy run in its steady state, started from the main menu: 60 rocks and 30 coins whatever the score, 10
-    /// enemies of the three kinds that hold still where they appear, and a ship that cannot die. Parked, the
-    /// ship hovers too, so nothing touches anything; flying, it flies on through the field, recycling rocks
-    /// and coins as they fall behind and running into some of them.
+    /// enemies of the three kinds that hold still where they appear, 4 pick-ups that hold still on their ring, a
+    /// shield that never runs out, and a ship that cannot die. Parked, the ship hovers too, so nothing touches
+    /// anything; flying, it flies on through the field, recycling rocks, coins and pick-ups as they fall behind
+    /// and running into some of them.
     /// </summary>
     public static GameController StartBusyRun(this TestHost host, bool flying)
     {
@@ -57,8 +69,21 @@ public static class GameTestExtensions
             },
         ];
 
-        // Enemies hold still where they appear, so none reaches the ship.
+        controller.itemManager!.SpawnIntervel = 0f;
+        controller.itemManager.spawnGroups =
+        [
+            new SpawnGroup
+            {
+                spawnObjects = [RunTuning.ItemShield],
+                spawnRate = 0f,
+                countLimit = BusyRunItems,
+                scoreRange = new Vector2(0f, 1e9f),
+            },
+        ];
+
+        // Enemies and pick-ups hold still where they appear, so none reaches the ship by itself.
         Messenger.AddListener<int, GameObject>(MessageName.MN_ON_SPWAN_ENEMY_SHIP, static (_, enemy) => enemy.GetComponent<SpaceShip>()!.speedFactor = 0f);
+        Messenger.AddListener<int, GameObject>(MessageName.MN_ON_SPWAN_NEW_ITEM, static (_, item) => item.GetComponent<ItemPickUp>()!.DriftSpeed = 0f);
         host.StartRun();
         var ship = controller.playerShip!;
         ship.health = ship.healthMax = 1e9f;
@@ -66,6 +91,10 @@ public static class GameTestExtensions
         {
             ship.speedFactor = 0f;
         }
+
+        var shield = ResourcesManager.Instance.SpawnSkillItem(1, ship.Transform.Position)!;
+        shield.Transform.SetParent(ship.GameObject.GetComponentInChildren<SpaceShipChecker>()!.Transform, worldPositionStays: false);
+        shield.GetComponent<ItemShield>()!.Init(float.MaxValue);
 
         host.RunUntil(() => controller.aISpawnManager.dicEnmeyShip.Count == 10, maxFrames: 600);
         host.RunFrames(600);

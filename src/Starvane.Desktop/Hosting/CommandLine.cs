@@ -11,7 +11,7 @@ public static class CommandLine
     public static int Run(string[] args, Func<DesktopOptions, int> start)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs", HelpName = "DIR" };
-        var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the last one, first 540x960)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
@@ -28,9 +28,10 @@ public static class CommandLine
         var errors = parsed.Errors.Select(e => e.Message).ToList();
         var width = 0;
         var height = 0;
-        if (errors.Count == 0 && !TryParseSize(parsed.GetValue(window), out width, out height))
+        var windowText = parsed.GetValue(window);
+        if (errors.Count == 0 && windowText is not null && !TryParseSize(windowText, out width, out height))
         {
-            errors.Add("--window must look like 540x960 (each side from 100 to 16384)");
+            errors.Add($"--window must look like 540x960 (at least {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, at most 16384 a side)");
         }
 
         if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
@@ -69,8 +70,7 @@ public static class CommandLine
 
         return start(new DesktopOptions(
             parsed.GetValue(dataDir),
-            width,
-            height,
+            windowText is null ? null : new System.Drawing.Size(width, height),
             parsed.GetValue(fullscreen),
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
@@ -88,6 +88,6 @@ public static class CommandLine
         var parts = text?.Split('x', 'X');
         return parts is { Length: 2 } &&
             int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height) &&
-            width >= 100 && height >= 100 && width <= 16384 && height <= 16384;
+            width >= WindowPlacement.MinWidth && height >= WindowPlacement.MinHeight && width <= 16384 && height <= 16384;
     }
 }

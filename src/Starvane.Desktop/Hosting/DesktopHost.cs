@@ -19,6 +19,8 @@ public static class DesktopHost
 {
     public const int FailureExitCode = 1;
     private const string LogFileName = "starvane.log";
+    private const int DefaultFrameRate = 60;
+    private static readonly System.Drawing.Size DefaultWindowSize = new(540, 960);
 
     public static int Run(DesktopOptions options)
     {
@@ -62,20 +64,29 @@ public static class DesktopHost
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
         var ui = new RaylibUiRenderer();
-        ui.Load();
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
+        var input = new RaylibInput();
+        var window = new RaylibWindow();
         try
         {
             var engine = new GameEngine(
-                new EngineBackends { Render = renderer, Input = new RaylibInput(), ScreenCapture = renderer, Audio = audio },
+                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
                 dataFolder,
                 Environment.TickCount);
             Log.Engine.Info($"data folder: {dataFolder}");
             Log.Engine.Info($"OpenGL renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, 4x MSAA {(msaa ? "on" : "off")}");
+
+            // The remembered window size lives in the save database: open it while the fonts load.
+            engine.OpenStorageInBackground();
+            ui.Load();
+            var geometry = new WindowGeometry(engine.Storage.Preferences);
+            geometry.Restore(options.WindowSize);
             engine.Application.IsFullScreen = options.Fullscreen;
+
             GameScenes.Register(engine);
             DemoScene.Register(engine);
             if (options.Autoplay)
@@ -92,7 +103,8 @@ public static class DesktopHost
 
             try
             {
-                RunFrames(engine, renderer, options);
+                RunFrames(engine, renderer, input, geometry, options);
+                geometry.Save();
             }
             finally
             {
@@ -118,10 +130,6 @@ public static class DesktopHost
     private static bool OpenWindow(DesktopOptions options, out string glRenderer, out bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
 
         msaa = options.Msaa == MsaaMode.On;
         if (!Open(flags | (msaa ? ConfigFlags.Msaa4xHint : 0), options))
@@ -144,37 +152,28 @@ public static class DesktopHost
     private static bool Open(ConfigFlags flags, DesktopOptions options)
     {
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Starvane");
+        var firstSize = options.WindowSize ?? DefaultWindowSize;
+        Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
         return Raylib.IsWindowReady();
     }
 
-    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, DesktopOptions options)
+    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options)
     {
+        // Frames are paced here rather than inside raylib, so input can be read many times between them.
+        Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed;
-        var appliedFrameRate = int.MinValue;
         var frames = 0;
         var everFocused = false;
+        input.Sample();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            if (engine.Application.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = engine.Application.TargetFrameRate;
-                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 60);
-            }
-
-            if (engine.Application.IsFullScreen != Raylib.IsWindowFullscreen())
-            {
-                Raylib.ToggleFullscreen();
-            }
-
-            // Without a window manager the window may never get focus: only a real loss of focus pauses.
+            // Without a window manager the window may never get focus: only a real loss of focus counts.
             var focused = Raylib.IsWindowFocused();
             everFocused |= focused;
-            var minimised = Raylib.IsWindowMinimized();
-            var lostFocus = everFocused && !focused;
             engine.Application.SetFocused(focused || !everFocused);
-            engine.Application.SetPaused(minimised || (lostFocus && engine.Application.PauseOnFocusLoss));
+            engine.Application.SetPaused(Raylib.IsWindowMinimized());
+            geometry.Track();
 
             var isLastFrame = options.Frames is { } limit && frames + 1 >= limit;
             if (isLastFrame && options.ScreenshotPath is { } path)
@@ -189,6 +188,17 @@ public static class DesktopHost
             if (isLastFrame)
             {
                 break;
+            }
+
+            // Drawing ended with a poll; then poll about every millisecond until the next frame is due.
+            input.Sample();
+            var frameRate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : DefaultFrameRate;
+            var due = now + TimeSpan.FromSeconds(1.0 / frameRate);
+            while (clock.Elapsed < due)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                input.Sample();
             }
         }
     }

@@ -1,12 +1,12 @@
+using System.Drawing;
 using Starvane.Desktop.Rendering;
 
 namespace Starvane.Desktop.Hosting;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for; no window size means the remembered one, or the default.</summary>
 public sealed record DesktopOptions(
     string? DataDirectory,
-    int WindowWidth,
-    int WindowHeight,
+    Size? WindowSize,
     bool Fullscreen,
     int? Frames,
     string? ScreenshotPath,

@@ -12,10 +12,10 @@ using UiText = Starvane.Engine.Ui.Text;
 namespace Starvane.Desktop.Ui;
 
 /// <summary>
-/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture the
-/// size of the canvas's area in the window (scroll views clipped by scissor), then that texture over the
-/// window. The canvas keeps laying out at its reference size and is scaled as it is drawn, so text is
-/// rasterised at the pixels it is shown at and the software renderer fills no more pixels than it shows. The pointer needs no mapping here: the engine converts window pixels through the same letterbox.
+/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture of
+/// the window's size (scroll views clipped by scissor), placed through the engine's letterbox, then that
+/// texture over the window. The pointer needs no mapping here: the engine converts window pixels through the
+/// same letterbox.
 /// Call <see cref="Load"/> after the window opens, <see cref="Draw"/> once a frame after the 3D pass, and
 /// <see cref="Unload"/> before the window closes.
 /// </summary>
@@ -31,20 +31,16 @@ internal sealed unsafe class RaylibUiRenderer
     private readonly TextureCache textures = new();
     private readonly UiFontAtlas fonts = new();
     private RenderTexture2D target;
-    private float scale = 1f;
     private bool clipping;
     private UiRect clip;
-
-    public static int Width => (int)Canvas.ReferenceWidth;
-
-    public static int Height => (int)Canvas.ReferenceHeight;
+    private Letterbox letterbox;
 
     public void Load() => fonts.Load();
 
     public void Draw(GameEngine engine)
     {
-        var letterbox = engine.Ui.Letterbox;
-        if (!letterbox.IsVisible || !FitTarget(letterbox.Scale))
+        letterbox = engine.Ui.Letterbox;
+        if (!letterbox.IsVisible || !FitTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             return;
         }
@@ -62,8 +58,6 @@ internal sealed unsafe class RaylibUiRenderer
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(scale, scale, 1f);
         var items = engine.Ui.DrawList;
         for (var i = 0; i < items.Count; i++)
         {
@@ -71,20 +65,13 @@ internal sealed unsafe class RaylibUiRenderer
         }
 
         SetClip(false, default);
-        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
 
-        var area = letterbox.ScreenArea;
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(
-            target.Texture,
-            new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-            new Rectangle(area.X, area.Y, area.Width, area.Height),
-            Vector2.Zero,
-            0f,
-            Color.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -99,11 +86,9 @@ internal sealed unsafe class RaylibUiRenderer
         }
     }
 
-    /// <summary>Keeps the target at the canvas's size in window pixels; false when there is none to draw into.</summary>
-    private bool FitTarget(float pixelsPerUnit)
+    /// <summary>Keeps the render texture at the window's size; false while there is none.</summary>
+    private bool FitTarget(int width, int height)
     {
-        var width = Math.Max(1, (int)MathF.Round(Width * pixelsPerUnit));
-        var height = Math.Max(1, (int)MathF.Round(Height * pixelsPerUnit));
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
         {
             return true;
@@ -112,18 +97,17 @@ internal sealed unsafe class RaylibUiRenderer
         if (target.Id != 0)
         {
             Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+
+        if (width <= 0 || height <= 0)
+        {
+            return false;
         }
 
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        scale = width / (float)Width;
         return target.Id != 0;
-    }
-
-    private static Vector2 ToTarget(Vector2 local, in Matrix3x2 toCanvas)
-    {
-        var canvas = Vector2.Transform(local, toCanvas);
-        return new Vector2(canvas.X, Height - canvas.Y);
     }
 
     private static EngineColor Shade(EngineColor color, EngineColor tint, float alpha)
@@ -247,9 +231,9 @@ internal sealed unsafe class RaylibUiRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
+    private void Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
     {
-        var position = ToTarget(vertex.Position, toCanvas);
+        var position = letterbox.CanvasToScreen(Vector2.Transform(vertex.Position, toCanvas));
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
     }
@@ -270,10 +254,11 @@ internal sealed unsafe class RaylibUiRenderer
         clip = rect;
         if (enabled)
         {
-            // Scissor boxes are in the target's pixels, not the canvas's units.
-            var left = (int)MathF.Floor(rect.X * scale);
-            var top = (int)MathF.Floor((Height - rect.YMax) * scale);
-            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(rect.XMax * scale) - left, (int)MathF.Ceiling((Height - rect.Y) * scale) - top);
+            var upperLeft = letterbox.CanvasToScreen(new Vector2(rect.X, rect.YMax));
+            var lowerRight = letterbox.CanvasToScreen(new Vector2(rect.XMax, rect.Y));
+            var left = (int)MathF.Floor(upperLeft.X);
+            var top = (int)MathF.Floor(upperLeft.Y);
+            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(lowerRight.X) - left, (int)MathF.Ceiling(lowerRight.Y) - top);
         }
     }
 }

@@ -7,7 +7,7 @@ public static class Layers
     [
         "Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI", string.Empty, string.Empty,
         "Car", "Obstacle", "Coin", "Item", "Enemy", "Player", "Effect", "Floor",
-        string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty,
+        "Missile", string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty,
         string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty,
     ];
 

@@ -7,7 +7,10 @@ namespace Starvane.Engine.Hosting;
 public sealed class Application
 {
     private readonly GameEngine engine;
-    private bool isFullScreen;
+    private bool pauseOnFocusLoss = true;
+    private bool windowFocused = true;
+    private bool backgrounded;
+    private bool systemDialogOpen;
 
     internal Application(GameEngine engine, string persistentDataPath)
     {
@@ -31,28 +34,51 @@ public sealed class Application
 
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>The game is in the background: minimised, or (see <see cref="PauseOnFocusLoss"/>) without focus, or under a system dialog.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>The game has the player's attention: the window is focused and no system dialog is over it.</summary>
     public bool IsFocused { get; private set; } = true;
 
-    /// <summary>Whether the window fills the screen; the desktop host follows it, headless it is only kept.</summary>
-    public bool IsFullScreen
+    /// <summary>Whether losing the window's focus pauses the game like minimising it does (a setting).</summary>
+    public bool PauseOnFocusLoss
     {
-        get => isFullScreen;
+        get => pauseOnFocusLoss;
         set
         {
-            if (isFullScreen == value)
+            pauseOnFocusLoss = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Full screen (borderless at the monitor's size) or a window; headless it is only kept.</summary>
+    public bool IsFullScreen
+    {
+        get => engine.Backends.Window.IsFullScreen;
+        set
+        {
+            if (IsFullScreen == value)
             {
                 return;
             }
 
-            isFullScreen = value;
+            Log.Engine.Info(value ? "full screen" : "windowed");
+            engine.Backends.Window.SetFullScreen(value);
             FullScreenChanged?.Invoke(value);
         }
     }
 
-    /// <summary>Whether losing the window's focus pauses the game (minimising always does).</summary>
-    public bool PauseOnFocusLoss { get; set; } = true;
+    public bool CursorVisible
+    {
+        get => engine.Backends.Window.CursorVisible;
+        set
+        {
+            if (engine.Backends.Window.CursorVisible != value)
+            {
+                engine.Backends.Window.SetCursorVisible(value);
+            }
+        }
+    }
 
     /// <summary>Overrides the operating system's answer (tests, offline mode).</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
@@ -87,26 +113,47 @@ public sealed class Application
     /// <summary>Desktops have no motor; the request is logged so it can be seen in tests.</summary>
     public void Vibrate() => Log.Engine.Info("vibrate");
 
-    /// <summary>Tells every active component the application was paused or resumed.</summary>
+    public void ToggleFullScreen() => IsFullScreen = !IsFullScreen;
+
+    /// <summary>The host reports that the operating system sent the game to the background (true) or back.</summary>
     public void SetPaused(bool paused)
     {
-        if (IsPaused == paused)
-        {
-            return;
-        }
-
-        IsPaused = paused;
-        engine.World.Broadcast(c => c.RaiseApplicationPause(paused));
+        backgrounded = paused;
+        Refresh();
     }
 
+    /// <summary>The host reports whether the window has the keyboard focus.</summary>
     public void SetFocused(bool focused)
     {
-        if (IsFocused == focused)
+        windowFocused = focused;
+        Refresh();
+    }
+
+    /// <summary>
+    /// A system dialog over the game takes the focus while it is open, as a phone's native alert does: the game
+    /// loses focus and pauses until it closes.
+    /// </summary>
+    public void SetSystemDialogOpen(bool open)
+    {
+        systemDialogOpen = open;
+        Refresh();
+    }
+
+    /// <summary>Tells every active component what changed: focus first, then pause.</summary>
+    private void Refresh()
+    {
+        var focused = windowFocused && !systemDialogOpen;
+        var paused = backgrounded || systemDialogOpen || (pauseOnFocusLoss && !windowFocused);
+        if (IsFocused != focused)
         {
-            return;
+            IsFocused = focused;
+            engine.World.Broadcast(c => c.RaiseApplicationFocus(focused));
         }
 
-        IsFocused = focused;
-        engine.World.Broadcast(c => c.RaiseApplicationFocus(focused));
+        if (IsPaused != paused)
+        {
+            IsPaused = paused;
+            engine.World.Broadcast(c => c.RaiseApplicationPause(paused));
+        }
     }
 }

@@ -15,5 +15,8 @@ public sealed class EngineBackends
     /// <summary>The audio output; the headless default records what would be heard.</summary>
     public IAudioBackend Audio { get; init; } = new HeadlessAudioBackend();
 
+    /// <summary>Full screen and cursor; the headless default only remembers them.</summary>
+    public IWindowBackend Window { get; init; } = new HeadlessWindow();
+
     public static EngineBackends Headless() => new();
 }

@@ -2,15 +2,15 @@ using System.Numerics;
 
 namespace Starvane.Engine.Input;
 
-/// <summary>Input driven by code: tests press keys and move a pointer, the frame loop reads it.</summary>
+/// <summary>Input driven by code: tests press keys, buttons and a pointer; the frame loop reads it.</summary>
 public sealed class SimulatedInput : IInputBackend
 {
     private readonly HashSet<Key> held = [];
-    private readonly HashSet<Key> pressed = [];
-    private readonly HashSet<Key> released = [];
+    private readonly List<(Key Key, bool Down)> keyChanges = [];
+    private readonly HashSet<GamepadButton> padHeld = [];
+    private readonly List<(GamepadButton Button, bool Down)> padChanges = [];
     private readonly bool[] buttonsHeld = new bool[InputSnapshot.ButtonCount];
-    private readonly bool[] buttonsPressed = new bool[InputSnapshot.ButtonCount];
-    private readonly bool[] buttonsReleased = new bool[InputSnapshot.ButtonCount];
+    private readonly List<PointerButtonEvent> pointerChanges = [];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -20,7 +20,7 @@ public sealed class SimulatedInput : IInputBackend
     {
         if (held.Add(key))
         {
-            pressed.Add(key);
+            keyChanges.Add((key, true));
         }
     }
 
@@ -28,22 +28,34 @@ public sealed class SimulatedInput : IInputBackend
     {
         if (held.Remove(key))
         {
-            released.Add(key);
+            keyChanges.Add((key, false));
         }
     }
 
     /// <summary>Press and release within the next frame.</summary>
     public void TapKey(Key key)
     {
-        pressed.Add(key);
-        released.Add(key);
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    /// <summary>Press and release a gamepad button within the next frame.</summary>
+    public void TapButton(GamepadButton button)
+    {
+        if (padHeld.Add(button))
+        {
+            padChanges.Add((button, true));
+        }
+
+        padHeld.Remove(button);
+        padChanges.Add((button, false));
     }
 
     public void PointerDown(Vector2 position, PointerButton button = PointerButton.Left)
     {
         PointerPosition = position;
         buttonsHeld[(int)button] = true;
-        buttonsPressed[(int)button] = true;
+        pointerChanges.Add(new PointerButtonEvent(button, true, position));
     }
 
     public void PointerUp(PointerButton button = PointerButton.Left)
@@ -51,39 +63,30 @@ public sealed class SimulatedInput : IInputBackend
         if (buttonsHeld[(int)button])
         {
             buttonsHeld[(int)button] = false;
-            buttonsReleased[(int)button] = true;
+            pointerChanges.Add(new PointerButtonEvent(button, false, PointerPosition));
         }
     }
 
     public void Poll(InputSnapshot snapshot)
     {
-        Array.Clear(snapshot.KeysHeld);
-        foreach (var key in held)
+        foreach (var (key, down) in keyChanges)
         {
-            snapshot.KeysHeld[(int)key] = true;
+            snapshot.AddKey(key, down);
         }
 
-        foreach (var key in pressed)
+        foreach (var (button, down) in padChanges)
         {
-            snapshot.KeysPressed[(int)key] = true;
+            snapshot.AddGamepadButton(button, down);
         }
 
-        foreach (var key in released)
+        foreach (var change in pointerChanges)
         {
-            snapshot.KeysReleased[(int)key] = true;
+            snapshot.AddPointerButton(change.Button, change.Down, change.Position);
         }
 
-        pressed.Clear();
-        released.Clear();
-        for (var i = 0; i < InputSnapshot.ButtonCount; i++)
-        {
-            snapshot.ButtonsHeld[i] = buttonsHeld[i];
-            snapshot.ButtonsPressed[i] = buttonsPressed[i];
-            snapshot.ButtonsReleased[i] = buttonsReleased[i];
-            buttonsPressed[i] = false;
-            buttonsReleased[i] = false;
-        }
-
+        keyChanges.Clear();
+        padChanges.Clear();
+        pointerChanges.Clear();
         snapshot.PointerPosition = PointerPosition;
         snapshot.GamepadStick = GamepadStick;
     }

@@ -17,6 +17,16 @@ public abstract class Collider : Component
     /// <summary>Triggers report overlaps but never block.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// Layers whose colliders this one pairs with (all by default). Both sides must accept each other, so a
+    /// wide volume meant for one kind of object costs nothing for the rest and tells them nothing.
+    /// </summary>
+    public int ContactMask { get; set; } = Layers.AllMask;
+
+    /// <summary>Both colliders accept the other's layer.</summary>
+    internal static bool Accept(Collider a, Collider b) =>
+        (a.ContactMask & (1 << b.GameObject.Layer)) != 0 && (b.ContactMask & (1 << a.GameObject.Layer)) != 0;
+
     /// <summary>Offset of the shape from its object's origin, in the object's local space.</summary>
     public Vector3 Center
     {

@@ -239,7 +239,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var first = shapeOwners[a];
             var second = shapeOwners[b];
-            if (first.GameObject != second.GameObject && ShapeQueries.Overlaps(shapes[a], shapes[b]))
+            if (first.GameObject != second.GameObject && Collider.Accept(first, second) && ShapeQueries.Overlaps(shapes[a], shapes[b]))
             {
                 var pair = new ColliderPair(first, second);
                 pairs.Add(pair);

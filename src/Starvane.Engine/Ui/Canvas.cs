@@ -5,7 +5,8 @@ namespace Starvane.Engine.Ui;
 
 /// <summary>
 /// The top of a UI tree: a portrait area of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>
-/// canvas units that the window shows scaled to fit and centred. Canvases draw in order of
+/// canvas units that the window shows scaled to fit and centred; a root canvas reaches on to the window's
+/// edges, so its stretched children (dims, blockers) cover the whole window. Canvases draw in order of
 /// <see cref="SortingOrder"/> (then of creation); a canvas inside another draws with its parent unless it
 /// sets <see cref="OverrideSorting"/>, which gives it its own place in that order.
 /// </summary>
@@ -33,18 +34,19 @@ public sealed class Canvas : Component
 
     internal int Sequence { get; set; }
 
-    /// <summary>Puts a root canvas over the reference area, its centre at the middle of the canvas space.</summary>
-    internal void FitRoot()
+    /// <summary>Puts a root canvas over the window's area of the canvas space.</summary>
+    internal void FitRoot(Rect windowArea)
     {
         var r = Rect;
-        if (r.AnchorMin != new Vector2(0.5f) || r.AnchorMax != new Vector2(0.5f) || r.SizeDelta != ReferenceSize)
+        var size = windowArea.Size;
+        if (r.AnchorMin != new Vector2(0.5f) || r.AnchorMax != new Vector2(0.5f) || r.SizeDelta != size)
         {
             r.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
             r.Pivot = new Vector2(0.5f);
-            r.SizeDelta = ReferenceSize;
+            r.SizeDelta = size;
         }
 
-        var centre = new Vector3(ReferenceSize * 0.5f, 0f);
+        var centre = new Vector3(windowArea.Center, 0f);
         if (Transform.Position != centre)
         {
             Transform.Position = centre;
@@ -55,7 +57,7 @@ public sealed class Canvas : Component
     {
         if (IsRoot)
         {
-            FitRoot();
+            FitRoot(Engine.Ui.Letterbox.WindowArea);
         }
     }
 

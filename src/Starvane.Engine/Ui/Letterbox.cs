@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Starvane.Engine.Ui;
 
 /// <summary>
-/// How the canvas's reference area sits in the window: scaled uniformly to fit and centred, with bars on the
-/// long sides. Canvas points have y up from the lower-left corner; screen points are window pixels from the
-/// upper-left corner.
+/// How the canvas's reference area sits in the window: scaled uniformly to fit and centred. The canvas space
+/// goes on past the reference area to the window's edges (<see cref="WindowArea"/>), so root canvases fill
+/// the whole window and what is anchored to their edges sits at the window's edges. Canvas points have y up
+/// from the reference area's lower-left corner; screen points are window pixels from the upper-left corner.
 /// </summary>
 public readonly record struct Letterbox(float Scale, Vector2 Offset, Vector2 ReferenceSize)
 {
@@ -40,6 +41,11 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset, Vector2 Ref
     public Vector2 CanvasToScreen(Vector2 canvas) =>
         new Vector2(canvas.X, ReferenceSize.Y - canvas.Y) * Scale + Offset;
 
-    /// <summary>The drawn area in window pixels (x, y from the upper-left corner).</summary>
+    /// <summary>The reference area in window pixels (x, y from the upper-left corner).</summary>
     public Rect ScreenArea => new(Offset.X, Offset.Y, ReferenceSize.X * Scale, ReferenceSize.Y * Scale);
+
+    /// <summary>The whole window in canvas units: the reference area plus the bars on either side of it.</summary>
+    public Rect WindowArea => IsVisible
+        ? new Rect(-Offset.X / Scale, -Offset.Y / Scale, ReferenceSize.X + (2f * Offset.X / Scale), ReferenceSize.Y + (2f * Offset.Y / Scale))
+        : new Rect(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
 }

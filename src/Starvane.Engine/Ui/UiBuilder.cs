@@ -19,7 +19,7 @@ public static class UiBuilder
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        canvas.FitRoot();
+        canvas.FitRoot(engine.Ui.Letterbox.WindowArea);
         return canvas;
     }
 

@@ -77,12 +77,13 @@ public sealed class UiSystem : IEngineSystem
     {
         items.Clear();
         CollectLayers();
+        var windowArea = Letterbox.WindowArea;
         for (var i = 0; i < layers.Count; i++)
         {
             var canvas = layers[i];
             if (canvas.IsRoot)
             {
-                canvas.FitRoot();
+                canvas.FitRoot(windowArea);
             }
 
             var start = canvas.Transform;

@@ -15,6 +15,8 @@ public static class GameScenes
     {
         ScreenTemplates.Register(engine.Resources);
         TopBarTemplate.Register(engine.Resources);
+        ChallengeTemplate.Register(engine.Resources);
+        GuideTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
@@ -38,8 +40,21 @@ public static class GameScenes
         setUp.loadingSpeed = 4f;
     }
 
+    /// <summary>The task table: one registered as a resource (by a test) wins over the shipped file.</summary>
+    private static TextAsset? TaskTable(GameEngine engine)
+    {
+        if (engine.Resources.Contains(TaskManager.TablePath))
+        {
+            return engine.Resources.Load<TextAsset>(TaskManager.TablePath);
+        }
+
+        return ContentFiles.ReadCsv("TaskCSV") is { } text ? new TextAsset(TaskManager.TablePath, text) : null;
+    }
+
     private static void BuildMain(GameEngine engine)
     {
+        // In the scene before start-up, so that start-up finds it with its table.
+        new GameObject(engine, "TaskManager").AddComponent<TaskManager>().csv = TaskTable(engine);
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         var stack = new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         TopBarTemplate.Place(engine.Resources, stack);

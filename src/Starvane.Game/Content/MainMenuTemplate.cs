@@ -1,24 +1,26 @@
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
 
 /// <summary>
-/// The main menu: title, the player's card (level, experience, gold, best score), a big round play button and
-/// a grid of buttons into every window.
+/// The main menu under the top bar: the title, the best score, the big play button ringed by the experience
+/// bar with the level under it, the stick-mode switch and a dock of round buttons into every window.
 /// </summary>
 public static class MainMenuTemplate
 {
-    public const string Hint = "Esc  quit     F10  toast     F11  loading";
+    public const float DockButtonSize = 150f;
+    public const string Hint = "Esc  quit     P  pause     F11  full screen";
 
-    private static readonly Vector2 CardSize = new(980f, 190f);
-    private static readonly Vector2 WindowButtonSize = new(320f, 104f);
+    /// <summary>The play button's centre, from the middle of the screen.</summary>
+    private static readonly Vector2 PlayCentre = new(0f, 40f);
+    private const float RingSize = 440f;
 
     public static void Build(GameObject root)
     {
@@ -27,123 +29,125 @@ public static class MainMenuTemplate
         var t = root.Transform;
         ScreenParts.SpaceBackdrop(t, seed: 1977);
 
-        ScreenParts.Title(t, "Title", "<color=#00E5FF>STAR</color><color=#FF2BD6>VANE</color>", UiStyle.TitleSize * 1.4f, new Vector2(0.5f, 1f), new Vector2(0f, -70f));
-        var tagline = ScreenParts.Title(t, "Tagline", "ENDLESS  SPACE  RUN", UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -240f));
+        ScreenParts.Title(t, "Title", "<color=#00E5FF>STAR</color><color=#FF2BD6>VANE</color>", UiStyle.TitleSize * 1.4f, new Vector2(0.5f, 1f), new Vector2(0f, -250f));
+        var tagline = ScreenParts.Title(t, "Tagline", "ENDLESS  SPACE  RUN", UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -430f));
         tagline.Color = UiStyle.TextMuted;
-
-        BuildCard(t, menu);
+        BuildBest(t, menu);
         BuildPlay(t, menu);
-        BuildWindowButtons(t, menu);
+        BuildStickSwitch(t, menu);
+        BuildDock(t, menu);
 
-        var hint = ScreenParts.Title(t, "Hint", Hint, UiStyle.SmallSize * 0.8f, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
+        var hint = ScreenParts.Title(t, "Hint", Hint, UiStyle.SmallSize * 0.7f, new Vector2(0.5f, 0f), new Vector2(0f, 12f));
         hint.Color = UiStyle.TextMuted.WithAlpha(0.7f);
     }
 
-    private static void BuildCard(Transform parent, UIMain menu)
+    private static void BuildBest(Transform parent, UIMain menu)
     {
-        var card = ScreenParts.RimmedPanel(parent, "Card", CardSize, UiStyle.Cyan);
-        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), card.Rect.Size);
-        var c = card.Transform;
-
-        var badge = UiBuilder.Image(c, "LevelBadge", UiSprites.Circle, UiStyle.Cyan, new Vector2(140f));
-        badge.Rect.Place(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(140f));
-        badge.RaycastTarget = false;
-        menu.textLevel = UiBuilder.Text(badge.Transform, "TextLevel", "LV 1", UiStyle.BodySize, new Vector2(140f));
-        menu.textLevel.Color = UiStyle.Background;
-
-        var expLabel = UiBuilder.Text(c, "ExpLabel", "EXPERIENCE", UiStyle.SmallSize * 0.8f, new Vector2(400f, 40f), TextAnchor.MiddleLeft);
-        expLabel.Rect.Place(new Vector2(0f, 0.5f), new Vector2(210f, 40f), new Vector2(400f, 40f));
-        expLabel.Color = UiStyle.TextMuted;
-        menu.textExp = UiBuilder.Text(c, "TextExp", "0/0", UiStyle.SmallSize, new Vector2(200f, 40f), TextAnchor.MiddleRight);
-        menu.textExp.Rect.Place(new Vector2(0f, 0.5f), new Vector2(410f, 40f), new Vector2(200f, 40f));
-        menu.sliderExp = ScreenParts.Bar(c, "SliderExp", new Vector2(400f, 26f), UiStyle.Cyan);
-        menu.sliderExp.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(210f, -20f), new Vector2(400f, 26f));
-        menu.textBestScore = UiBuilder.Text(c, "TextBestScore", "BEST 0", UiStyle.SmallSize * 0.8f, new Vector2(400f, 40f), TextAnchor.MiddleLeft);
-        menu.textBestScore.Rect.Place(new Vector2(0f, 0.5f), new Vector2(210f, -66f), new Vector2(400f, 40f));
-        menu.textBestScore.Color = UiStyle.TextMuted;
-
-        var coin = UiBuilder.Image(c, "ImageCoin", UiSprites.Coin, UiStyle.Gold, new Vector2(76f));
-        coin.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-270f, 0f), new Vector2(76f));
-        coin.RaycastTarget = false;
-        menu.textGold = UiBuilder.Text(c, "TextGold", "0", UiStyle.HeadingSize, new Vector2(220f, 80f), TextAnchor.MiddleLeft);
-        menu.textGold.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(220f, 80f));
-        menu.textGold.Color = UiStyle.Gold;
+        var star = UiBuilder.Image(parent, "BestStar", UiSprites.Star, UiStyle.Gold, new Vector2(56f));
+        star.Rect.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin, -ChallengeTemplate.BannerTop - 26f), new Vector2(56f));
+        star.RaycastTarget = false;
+        menu.textBestScore = UiBuilder.Text(parent, "TextBestScore", "BEST 0", UiStyle.SmallSize, new Vector2(360f, 56f), TextAnchor.MiddleRight);
+        menu.textBestScore.Rect.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin - 70f, -ChallengeTemplate.BannerTop - 26f), new Vector2(360f, 56f));
+        menu.textBestScore.Color = UiStyle.Gold;
     }
 
     private static void BuildPlay(Transform parent, UIMain menu)
     {
-        var centre = new Vector2(0f, 170f);
-        var halo = UiBuilder.Image(parent, "PlayHalo", UiSprites.Ring, UiStyle.Cyan.WithAlpha(0.45f), new Vector2(430f));
-        halo.Rect.AnchoredPosition = centre;
-        halo.Type = ImageType.Filled;
-        halo.FillMethod = FillMethod.Radial360;
-        halo.FillAmount = 0.72f;
-        halo.RaycastTarget = false;
-        halo.AddComponent<UIRotate>().RotateSpeed = -45f;
-        var outer = UiBuilder.Image(parent, "PlayRing", UiSprites.Ring, UiStyle.Magenta.WithAlpha(0.35f), new Vector2(500f));
-        outer.Rect.AnchoredPosition = centre;
+        var outer = UiBuilder.Image(parent, "PlayRing", UiSprites.Ring, UiStyle.Magenta.WithAlpha(0.35f), new Vector2(RingSize + 80f));
+        outer.Rect.AnchoredPosition = PlayCentre;
         outer.Type = ImageType.Filled;
         outer.FillMethod = FillMethod.Radial360;
         outer.FillAmount = 0.4f;
         outer.RaycastTarget = false;
         outer.AddComponent<UIRotate>().RotateSpeed = 25f;
 
-        var play = ScreenParts.RoundButton(parent, "BtnPlay", UiSprites.Play, UiStyle.Gold, 340f, menu.OnPlayClick);
-        play.GetComponent<RectTransform>()!.AnchoredPosition = centre;
+        var track = UiBuilder.Image(parent, "ExpTrack", UiSprites.Ring, UiStyle.PanelRaised, new Vector2(RingSize));
+        track.Rect.AnchoredPosition = PlayCentre;
+        track.RaycastTarget = false;
+        var ring = UiBuilder.Image(parent, "SliderExp", UiSprites.Ring, UiStyle.Cyan, new Vector2(RingSize));
+        ring.Rect.AnchoredPosition = PlayCentre;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        menu.sliderExp = ring;
+
+        var play = ScreenParts.RoundButton(parent, "BtnPlay", UiSprites.Play, UiStyle.Gold, 340f, menu.Play);
+        play.GetComponent<RectTransform>()!.AnchoredPosition = PlayCentre;
         var icon = play.Transform.Find("Visual/Icon")!.GameObject.GetComponent<RectTransform>()!;
         icon.SizeDelta = new Vector2(120f);
         icon.AnchoredPosition = new Vector2(10f, 36f);
         var label = UiBuilder.Text(play.Transform.Find("Visual")!, "Text", "PLAY", UiStyle.HeadingSize, new Vector2(300f, 90f));
         label.Rect.AnchoredPosition = new Vector2(0f, -72f);
         label.Color = UiStyle.Background;
+
+        // The level sits on the ring, the experience under it.
+        var badge = UiBuilder.Image(parent, "LevelBadge", UiSprites.Circle, UiStyle.Magenta, new Vector2(110f));
+        badge.Rect.AnchoredPosition = PlayCentre + new Vector2(0f, -(RingSize * 0.5f) - 10f);
+        badge.RaycastTarget = false;
+        var lv = UiBuilder.Text(badge.Transform, "Lv", "LV", UiStyle.SmallSize * 0.6f, new Vector2(110f, 30f));
+        lv.Rect.AnchoredPosition = new Vector2(0f, 26f);
+        menu.textLevel = UiBuilder.Text(badge.Transform, "TextLevel", "1", UiStyle.BodySize, new Vector2(110f, 60f));
+        menu.textLevel.Rect.AnchoredPosition = new Vector2(0f, -10f);
+        menu.textExp = UiBuilder.Text(parent, "TextExp", "0/0", UiStyle.SmallSize, new Vector2(400f, 50f));
+        menu.textExp.Rect.AnchoredPosition = PlayCentre + new Vector2(0f, -(RingSize * 0.5f) - 100f);
+        menu.textExp.Color = UiStyle.Cyan;
     }
 
-    private static void BuildWindowButtons(Transform parent, UIMain menu)
+    private static void BuildStickSwitch(Transform parent, UIMain menu)
     {
-        var grid = UiBuilder.Node(parent, "Windows", new Vector2(1000f, 640f));
-        grid.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1120f), new Vector2(1000f, 640f));
+        var toggle = UiBuilder.Toggle(parent, "ToggleStick", "FIXED STICK", isOn: false, new Vector2(420f, 72f));
+        toggle.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(420f, 72f));
+        toggle.OnValueChanged.AddListener(menu.OnValueChange);
+        menu.stickToggle = toggle;
+    }
 
-        // The grid's origin is the first row's centre line: cells are laid out from the top down.
-        grid.Pivot = new Vector2(0.5f, 1f);
-        var layout = grid.AddComponent<UIGridForUGUI>();
-        layout.maxPerLine = 3;
-        layout.cellWidth = WindowButtonSize.X + 20f;
-        layout.cellHeight = WindowButtonSize.Y + 22f;
-        layout.pivot = UIGridForUGUI.Pivot.Top;
-
-        (string Name, string Label, Action Open)[] buttons =
+    private static void BuildDock(Transform parent, UIMain menu)
+    {
+        (string Name, string Label, UiSprite Icon, Color Accent, Action Open)[] buttons =
         [
-            ("BtnHangar", "Hangar", menu.GoToHangar),
-            ("BtnShop", "Shop", menu.ShowShopWindow),
-            ("BtnTask", "Tasks", menu.ShowTaskWindow),
-            ("BtnDailyGift", "Daily Gift", menu.ShowDailyGift),
-            ("BtnDial", "Prize Wheel", menu.ShowDialWindow),
-            ("BtnSetting", "Settings", menu.ShowSettingWindow),
-            ("BtnPlayerInfo", "Player Info", menu.ShowPlayerInfoWindow),
-            ("BtnLeaderboard", "Leaderboard", menu.ShowLeaderboard),
-            ("BtnTechnology", "Technology", () => menu.OpenWindow(SceneId.TechnologyWindow)),
-            ("BtnNewShip", "New Ship", () => menu.OpenWindow(SceneId.NewShipWindow)),
-            ("BtnGuide", "Guide", () => menu.OpenWindow(SceneId.Guide)),
-            ("BtnGameOver", "Game Over", () => menu.OpenWindow(SceneId.GameOverWindow)),
-            ("BtnPause", "Pause", () => menu.OpenWindow(SceneId.PauseWindow)),
+            ("BtnHangar", "HANGAR", UiSprites.Triangle, UiStyle.Cyan, menu.GoToHangar),
+            ("BtnTask", "TASKS", UiSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
+            ("BtnDailyGift", "GIFT", UiSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
+            ("BtnDial", "WHEEL", UiSprites.Ring, UiStyle.Success, menu.ShowDialWindow),
+            ("BtnShop", "SHOP", UiSprites.Coin, UiStyle.Gold, menu.ShowShopWindow),
+            ("BtnLeaderboard", "RANKING", UiSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
+            ("BtnPlayerInfo", "PILOT", UiSprites.Circle, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
+            ("BtnSetting", "SETTINGS", UiSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
         ];
+        var dock = UiBuilder.Node(parent, "Dock", new Vector2(Canvas.ReferenceWidth, 460f));
+        dock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(Canvas.ReferenceWidth, 460f));
+        var cell = Canvas.ReferenceWidth / 4f;
         for (var i = 0; i < buttons.Length; i++)
         {
-            // An empty cell before a lone last button puts it in the middle of its row.
-            if (i == buttons.Length - 1 && buttons.Length % layout.maxPerLine == 1)
+            var (name, label, icon, accent, open) = buttons[i];
+            var centre = new Vector2(((i % 4) + 0.5f) * cell, i < 4 ? -120f : -340f);
+            var button = ScreenParts.RoundButton(dock.Transform, name, icon, accent, DockButtonSize, open);
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), centre - new Vector2(DockButtonSize * 0.5f, -DockButtonSize * 0.5f), new Vector2(DockButtonSize));
+            var caption = UiBuilder.Text(dock.Transform, name + "Label", label, UiStyle.SmallSize * 0.8f, new Vector2(cell, 40f));
+            caption.Rect.Place(new Vector2(0f, 1f), centre - new Vector2(cell * 0.5f, (DockButtonSize * 0.5f) + 10f), new Vector2(cell, 40f));
+            caption.Color = UiStyle.TextMuted;
+            if (icon == UiSprites.Arrow)
             {
-                UiBuilder.Node(grid.Transform, "Spacer", WindowButtonSize);
+                // The ranking arrow points up.
+                button.Transform.Find("Visual/Icon")!.LocalRotation = Rotation.Euler(0f, 0f, 90f);
             }
 
-            var (name, label, open) = buttons[i];
-            ScreenParts.PillButton(grid.Transform, name, label, Accent(i), WindowButtonSize, open, UiStyle.SmallSize * 1.1f);
+            if (name == "BtnTask")
+            {
+                menu.BtnTask = button.GameObject;
+                RedPoint(button.Transform.Find("Visual")!);
+            }
         }
     }
 
-    private static Color Accent(int index) => (index % 3) switch
+    private static void RedPoint(Transform visual)
     {
-        0 => UiStyle.Cyan,
-        1 => UiStyle.Magenta,
-        _ => UiStyle.Success,
-    };
+        var dot = UiBuilder.Image(visual, "RedPoint", UiSprites.Circle, UiStyle.Danger, new Vector2(44f));
+        dot.Rect.AnchoredPosition = new Vector2(DockButtonSize * 0.36f, DockButtonSize * 0.36f);
+        dot.RaycastTarget = false;
+        var rim = UiBuilder.Image(dot.Transform, "Rim", UiSprites.Ring, UiStyle.TextPrimary, new Vector2(44f));
+        rim.RaycastTarget = false;
+        dot.GameObject.SetActive(false);
+    }
 }

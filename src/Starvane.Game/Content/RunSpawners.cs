@@ -11,7 +11,7 @@ using Starvane.Run;
 namespace Starvane.Content;
 
 /// <summary>
-/// The run's spawners and scenery in the "Main" scene: the enemy, rock and coin spawners wired to the run
+/// The run's spawners and scenery in the "Main" scene: the enemy, rock, coin and item spawners wired to the run
 /// controller with the values of <see cref="RunTuning"/>, the star particles around the camera rig and the
 /// decorative star objects along the way. Built after <see cref="RunWorld"/>, whose controller it finds by its tag.
 /// </summary>
@@ -50,7 +50,16 @@ public static class RunSpawners
         enemies.GamePad = gamePad;
         enemies.spawnGroups = RunTuning.EnemyGroups();
 
+        var items = controller.itemManager ?? new GameObject(engine, "ItemManager").AddComponent<ItemManager>();
+        items.GamePad = gamePad;
+        items.insideRadius = RunTuning.ItemInsideRadius;
+        items.radius = RunTuning.ItemRingWidth;
+        items.maxDistance = RunTuning.ItemDistance;
+        items.SpawnIntervel = RunTuning.ItemSpawnInterval;
+        items.spawnGroups = RunTuning.ItemGroups();
+
         controller.obstacleManager = obstacles;
+        controller.itemManager = items;
         controller.coinManager = coins;
         controller.aISpawnManager = enemies;
 

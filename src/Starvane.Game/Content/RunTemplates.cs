@@ -10,13 +10,28 @@ namespace Starvane.Content;
 
 /// <summary>
 /// The run's templates: player ships and hangar models for every ship of the table, enemy raiders, rocks, the
-/// coin and the effects, gathered in the pool configuration at "Prefabs/ResourcesPool".
+/// coin, the pick-ups and their skill items, and the effects, gathered in the pool configuration at "Prefabs/ResourcesPool".
 /// </summary>
 public static class RunTemplates
 {
     public const float PlayerShipRadius = 0.7f;
     public const float PickupRadius = 1.1f;
     public const float EnemyShipRadius = 0.75f;
+
+    public const string SkillMissile = "SkillMissile";
+    public const string SkillShield = "SkillShield";
+    public const string SkillMagneticField = "SkillMagneticField";
+    public const string SkillFeverTime = "SkillFeverTime";
+
+    /// <summary>The pick-up templates after the coin, in item-list order.</summary>
+    public static readonly (string Name, ItemType Type)[] PickUps =
+    [
+        (RunTuning.ItemMissile, ItemType.ItemMissile),
+        (RunTuning.ItemShield, ItemType.ItemShield),
+        (RunTuning.ItemMagneticField, ItemType.ItemMagneticField),
+        (RunTuning.ItemFeverTime, ItemType.ItemFeverTime),
+        (RunTuning.ItemLife, ItemType.ItemLife),
+    ];
 
     private static readonly int IgnoreRaycastLayer = Layers.IgnoreRaycast;
     private static readonly Lazy<Prefab> Configuration = new(BuildConfiguration);
@@ -94,6 +109,14 @@ public static class RunTemplates
         }
 
         List<Prefab> enemies = [.. ShipDesigns.Enemies.Select(EnemyShip)];
+        List<Prefab> items = [.. PickUps.Select(kind => ItemArt.PickUp(kind.Name, kind.Type, obj => FinishPickUp(obj, kind.Type)))];
+        List<Prefab> skills =
+        [
+            ItemArt.Missile(SkillMissile, Pooled<ItemMissile>(missile => missile.rigidbody = missile.GetComponent<Rigidbody>())),
+            ItemArt.Shield(SkillShield, Pooled<ItemShield>(shield => shield.Transform.Find("Cage")!.GameObject.AddComponent<RotateItself>().RotateSpeed = 90f)),
+            ItemArt.MagneticField(SkillMagneticField, Pooled<ItemMagneticField>()),
+            ItemArt.FeverTime(SkillFeverTime, Pooled<ItemFeverTime>()),
+        ];
         return new Prefab("ResourcesPool", root =>
         {
             var pool = root.AddComponent<ResourcesPool>();
@@ -102,10 +125,28 @@ public static class RunTemplates
             pool.EnemySpaceShipList.AddRange(enemies);
             pool.EffectList.AddRange(effects);
             pool.ItemList.Add(coin);
+            pool.ItemList.AddRange(items);
+            pool.SkillItemList.AddRange(skills);
             pool.ObstacleList.AddRange(rocks);
             pool.ShipIconList.AddRange(icons);
         });
     }
+
+    /// <summary>A pick-up's behaviour: its kind, a slow spin and a gentle bob of its symbol.</summary>
+    private static void FinishPickUp(GameObject obj, ItemType type)
+    {
+        obj.AddComponent<ItemPickUp>().ItemType = type;
+        obj.Transform.Find("Model")!.GameObject.AddComponent<RotateItself>().RotateSpeed = 120f;
+    }
+
+    /// <summary>A skill item's finishing step: its behaviour and the pool contract, then any extra wiring.</summary>
+    private static Action<GameObject> Pooled<T>(Action<T>? wire = null)
+        where T : ItemBase, new() => obj =>
+        {
+            var skill = obj.AddComponent<T>();
+            obj.AddComponent<RecyclablePooledObject>();
+            wire?.Invoke(skill);
+        };
 
     private static Prefab HangarModel(int id, ShipDesign design) => new(Decimal(id), root =>
     {

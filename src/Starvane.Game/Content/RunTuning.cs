@@ -42,6 +42,32 @@ public static class RunTuning
 
     public const float CoinDistance = 35f;
 
+    // ---- Items -------------------------------------------------------------------------------------
+    // One item at a time lands on a ring around the ship and drifts towards it at 10 units a second, so
+    // an item ahead arrives in a second or two and one behind is left behind (the ship flies faster).
+    // Items are rarer than coins: each is a small rescue, and a field full of them would make the run easy.
+
+    public const string ItemMissile = "ItemMissile";
+
+    public const string ItemShield = "ItemShield";
+
+    public const string ItemMagneticField = "ItemMagneticField";
+
+    public const string ItemFeverTime = "ItemFeverTime";
+
+    public const string ItemLife = "ItemLife";
+
+    /// <summary>Items land 14 to 24 units from the ship: in view, with time to steer for them.</summary>
+    public const float ItemInsideRadius = 14f;
+
+    public const float ItemRingWidth = 10f;
+
+    /// <summary>An item left farther behind than this is put on the ring again, so a missed one comes back.</summary>
+    public const float ItemDistance = 40f;
+
+    /// <summary>Real seconds after an item left before the next may come, also while the game is slowed.</summary>
+    public const float ItemSpawnInterval = 4f;
+
     // ---- Scenery -----------------------------------------------------------------------------------
 
     /// <summary>Star particles kept in a ball that travels with the camera rig.</summary>
@@ -101,7 +127,29 @@ public static class RunTuning
         Enemies(from: 180, to: 240, every: 2.5f, atMost: 10, Brute, Stinger, Raider),
     ];
 
+    /// <summary>
+    /// Item groups by seconds survived. The first ten seconds have none, while the player finds the
+    /// controls; then one item at a time, every eight seconds, as the first raiders arrive. From a minute on,
+    /// when enemies come in fours, up to two items; from two minutes, in the thick of it, up to three and
+    /// sooner. The names are the item templates; which one comes is drawn (never the same twice running).
+    /// </summary>
+    public static List<SpawnGroup> ItemGroups() =>
+    [
+        Items(from: 0, to: 10, every: 0, atMost: 0, withItems: false),
+        Items(from: 10, to: 60, every: 8, atMost: 1),
+        Items(from: 60, to: 120, every: 6, atMost: 2),
+        Items(from: 120, to: 240, every: 5, atMost: 3),
+    ];
+
     private static readonly Vector2 EnemyDistance = new(25f, 40f);
+
+    private static SpawnGroup Items(float from, float to, float every, int atMost, bool withItems = true) => new()
+    {
+        spawnObjects = withItems ? [ItemMissile, ItemShield, ItemMagneticField, ItemFeverTime, ItemLife] : [],
+        spawnRate = every,
+        scoreRange = new Vector2(from, to),
+        countLimit = atMost,
+    };
 
     private static Vector3 Band(float fromScore, float toScore, int count) => new(fromScore, toScore, count);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starvane.Engine;
 using Starvane.Engine.Core;
+using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
 using Starvane.Run;
 
@@ -20,6 +21,9 @@ public static class RunWorld
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 3.5f);
 
     public const float FloorSize = 240f;
+
+    /// <summary>Height of the floor's trigger volume, centred on the floor.</summary>
+    public const float FloorTriggerHeight = 20f;
 
     /// <summary>World units per grid cell on the floor.</summary>
     public const float GridCell = 3f;
@@ -48,6 +52,15 @@ public static class RunWorld
             Unlit = true,
         };
         floor.Transform.LocalScale = new Vector3(FloorSize, 1f, FloorSize);
+
+        // The floor's volume follows the ship with the floor; it only meets missiles, which end when they leave it.
+        var bounds = new GameObject(engine, "FloorTrigger") { Layer = Layers.IgnoreRaycast };
+        bounds.Transform.SetParent(floor.Transform, worldPositionStays: false);
+        var volume = bounds.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1f, FloorTriggerHeight, 1f);
+        volume.ContactMask = Layers.Mask(ItemMissile.MissileTag);
+        bounds.AddComponent<FloorTrigger>();
 
         var gamePad = new GameObject(engine, GamePadName);
         var items = new GameObject(engine, "ItemManager").AddComponent<ItemManager>();

@@ -20,6 +20,7 @@ public sealed class GameLaunch : Component
         GameSettingManager.Instance.Startup();
         PlayerDataManager.Instance.Startup();
         GameCenterManager.Instance.Startup();
+        ChallengeManager.Instance.Init();
         SettingManager.Instance.Startup();
         SettingManager.Instance.SetSoundAndBGM();
         ResourcesManager.Instance.Startup();

@@ -1,25 +1,145 @@
+using System.Globalization;
+using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Run;
+using Starvane.Screens;
 
 namespace Starvane.Progress;
 
 /// <summary>
-/// The current challenge and the run's checks against it. Until challenges are drawn and stored there is no
-/// current one, and the checks count nothing.
+/// The player's one current challenge: drawn with a target that grows with the level, stored in the secure
+/// store, fed with the run's coins, score and destroyed enemies, paid and replaced once done.
 /// </summary>
 public sealed class ChallengeManager : Singleton<ChallengeManager>
 {
+    public const string StoreKey = "CurrenChallenge";
+    public const int Award = 10;
+
+    // Target ranges [low, high) by type (rows 1-6) and level (columns 1-5, then any higher level).
+    private static readonly (int Low, int High)[][] Ranges =
+    [
+        [(8, 20), (10, 15), (13, 20), (16, 30), (19, 45), (22, 55)],
+        [(20, 35), (35, 50), (45, 70), (55, 80), (80, 150), (90, 300)],
+        [(3, 10), (5, 15), (8, 20), (12, 30), (15, 35), (20, 50)],
+        [(30, 50), (40, 90), (50, 110), (70, 130), (90, 150), (100, 200)],
+        [(100, 300), (250, 500), (450, 650), (600, 880), (830, 950), (900, 1500)],
+        [(8, 20), (20, 35), (30, 50), (40, 80), (60, 130), (80, 180)],
+    ];
+
     public ChallengeBase? CurrenChallenge;
+
+    public const string DefaultUiPath = "Prefabs/UIPrefabs/UIChallenge";
+
+    public string ui_path = DefaultUiPath;
+
+    /// <summary>The panel, built from <see cref="ui_path"/> the first time it is shown.</summary>
+    public GameObject? gObjUI;
 
     /// <summary>Progress is counted only while true; the first game over or completion clears it.</summary>
     public bool shouldCheck = true;
 
-    public void OnCheckCoin(int num) => Check(num, ChallengeType.GET_COIN_ONE_RUN, ChallengeType.GET_COIN_IN_TOTAL);
+    /// <summary>The types the last draw chose from.</summary>
+    public List<int>? rangeList;
 
-    public void OnCheckScore(int num) => Check(num, ChallengeType.SURVIVE_TIME_ONE_RUN, ChallengeType.SCORE_IN_TOTAL);
+    /// <summary>The target range [low, high) of a type at a level.</summary>
+    public static (int Low, int High) TargetRange(ChallengeType type, int level) =>
+        Ranges[(int)type - 1][Math.Clamp(level, 1, 6) - 1];
 
-    public void OnCheckEnemy(int num) => Check(num, ChallengeType.RID_ENEMY_ONE_RUN, ChallengeType.RID_ENEMY_IN_TOTAL);
+    /// <summary>The stored form: "ID:type:count:description:progress:finished:tries".</summary>
+    public static string ParseChallenge(ChallengeBase challenge) => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0}:{1}:{2}:{3}:{4}:{5}:{6}",
+        challenge.ID,
+        (int)challenge.challengeType,
+        challenge.count,
+        challenge.Describe,
+        challenge.got_count_total,
+        challenge.IsFinished ? "1" : "0",
+        challenge.try_times);
+
+    /// <summary>
+    /// Reads the stored form; one-run progress is not carried over. Null, logged, when a piece that must be a
+    /// number is not one.
+    /// </summary>
+    public static ChallengeBase? ParseChallenge(string text)
+    {
+        var pieces = text.Split(':');
+        var challenge = new ChallengeBase();
+        int[] numbers = [challenge.ID, (int)challenge.challengeType, challenge.count, 0, challenge.got_count_total, 0, challenge.try_times];
+        for (var i = 0; i < numbers.Length && i < pieces.Length; i++)
+        {
+            if (i != 3 && !int.TryParse(pieces[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                Log.Error($"Stored challenge \"{text}\" has a piece that is not a number; a new challenge replaces it");
+                return null;
+            }
+        }
+
+        challenge.ID = numbers[0];
+
+        // A type this game does not know counts as no challenge, and is replaced like one.
+        challenge.challengeType = numbers[1] is >= 1 and <= 6 ? (ChallengeType)numbers[1] : ChallengeType.None;
+        challenge.count = numbers[2];
+        challenge.got_count_total = challenge.IsOneRun ? 0 : numbers[4];
+        challenge.IsFinished = numbers[5] != 0;
+        challenge.try_times = numbers[6];
+        challenge.GenerateDescribe();
+        return challenge;
+    }
+
+    /// <summary>Start of a main scene: the stored challenge becomes current; a finished one is replaced and shown.</summary>
+    public void Init()
+    {
+        HideChallengeUI();
+        CurrenChallenge = GetCurrentChallenge();
+        if (CurrenChallenge.IsFinished || CurrenChallenge.challengeType == ChallengeType.None)
+        {
+            CurrenChallenge = BuildNewChallenge();
+            ShowChallengeUI();
+        }
+    }
+
+    /// <summary>The current challenge, else the stored one (not made current), else a new one.</summary>
+    public ChallengeBase GetCurrentChallenge() => CurrenChallenge ?? ReadStored() ?? BuildNewChallenge();
+
+    /// <summary>Draws a challenge of another type than the current one, stores it and makes it current.</summary>
+    public ChallengeBase BuildNewChallenge()
+    {
+        var random = Engine.Random;
+        ChallengeType type;
+        if (CurrenChallenge is { challengeType: not ChallengeType.None } previous)
+        {
+            rangeList = [1, 2, 3, 4, 5, 6];
+            rangeList.Remove((int)previous.challengeType);
+            type = (ChallengeType)rangeList[random.Range(0, rangeList.Count)];
+        }
+        else
+        {
+            type = (ChallengeType)random.Range(1, 7);
+        }
+
+        var hasStored = !Engine.Storage.Secure.GetText(StoreKey).IsNullOrEmpty();
+        var (low, high) = TargetRange(type, PlayerDataManager.Instance.currentPlayerInfo.Level);
+        var challenge = new ChallengeBase
+        {
+            ID = hasStored ? ((CurrenChallenge ?? ReadStored())?.ID ?? 0) + 1 : 1,
+            challengeType = type,
+            count = random.Range(low, high),
+        };
+        challenge.GenerateDescribe();
+        CurrenChallenge = challenge;
+        SaveCurChallenge();
+        return challenge;
+    }
+
+    public void SaveCurChallenge()
+    {
+        if (CurrenChallenge is not null)
+        {
+            Engine.Storage.Secure.SetText(StoreKey, ParseChallenge(CurrenChallenge));
+        }
+    }
 
     /// <summary>Counts one more ended run for the current challenge.</summary>
     public void TriedChallenge()
@@ -34,21 +154,62 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         SaveCurChallenge();
     }
 
-    /// <summary>Stores the current challenge (storing arrives with the challenge panel).</summary>
-    public void SaveCurChallenge()
+    public void OnCheckCoin(int num) => Check(num, ChallengeType.GET_COIN_ONE_RUN, ChallengeType.GET_COIN_IN_TOTAL);
+
+    public void OnCheckScore(int num) => Check(num, ChallengeType.SURVIVE_TIME_ONE_RUN, ChallengeType.SCORE_IN_TOTAL);
+
+    public void OnCheckEnemy(int num) => Check(num, ChallengeType.RID_ENEMY_ONE_RUN, ChallengeType.RID_ENEMY_IN_TOTAL);
+
+    /// <summary>Builds the panel if needed and shows the challenge on it, unless a run is going on.</summary>
+    public void ShowChallengeUI()
     {
+        if (gObjUI is not { IsAlive: true })
+        {
+            gObjUI = Engine.Resources.Instantiate(ui_path);
+        }
+
+        if (!IsRunGoingOn)
+        {
+            gObjUI?.GetComponent<UIChallenge>()?.ShowMainUI();
+        }
+    }
+
+    public void ShowChallengeDoneUI()
+    {
+        if (gObjUI is { IsAlive: true })
+        {
+            gObjUI.GetComponent<UIChallenge>()?.ShowDoneUI();
+        }
     }
 
     public void HideChallengeUI()
     {
+        if (gObjUI is { IsAlive: true })
+        {
+            gObjUI.SetActive(false);
+        }
+    }
+
+    private bool IsRunGoingOn => Engine.World.FindFirst<GameController>() is { IsGameOver: false };
+
+    private ChallengeBase? ReadStored()
+    {
+        var text = Engine.Storage.Secure.GetText(StoreKey);
+        return text.IsNullOrEmpty() ? null : ParseChallenge(text);
     }
 
     private void Check(int num, ChallengeType oneRun, ChallengeType inTotal)
     {
         // Looked up rather than created: a check outside the run scene must not conjure a run controller.
         var run = Engine.World.FindFirst<GameController>();
-        if (run is not { gameStarted: true } || !shouldCheck || CurrenChallenge is null)
+        if (run is not { gameStarted: true } || !shouldCheck)
         {
+            return;
+        }
+
+        if (CurrenChallenge is null)
+        {
+            Log.Error("当前没有目标--CurrenChallenge");
             return;
         }
 
@@ -61,8 +222,18 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         CurrenChallenge.IsFinished = CurrenChallenge.got_count_total >= CurrenChallenge.count;
         if (CurrenChallenge.IsFinished)
         {
-            SaveCurChallenge();
             shouldCheck = false;
+
+            // The award is paid here, with the finished challenge in the same write, so a crash cannot pay twice
+            // or lose it, and a banner that cannot show does not cost the player the gold.
+            Engine.Storage.WriteAtomically(PayAndStore);
+            ShowChallengeDoneUI();
         }
+    }
+
+    private void PayAndStore()
+    {
+        SaveCurChallenge();
+        PlayerDataManager.Instance.AddGold(Award, true, true);
     }
 }

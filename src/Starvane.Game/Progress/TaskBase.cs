@@ -1,3 +1,6 @@
+using System.Globalization;
+using Starvane.Engine.Logging;
+
 namespace Starvane.Progress;
 
 /// <summary>One long-term task: a value of the player's record measured against a target.</summary>
@@ -15,6 +18,32 @@ public sealed class TaskBase
     public TaskType taskType = TaskType.COIN_TOTAL;
 
     public bool IsAwardable => IsFinished && !IsAwarded;
+
+    /// <summary>What the task asks, with its target marked up; empty for a type that measures nothing.</summary>
+    public string Describe => taskType switch
+    {
+        TaskType.COIN_TOTAL => Format("Collect <color=#FED050>{0} </color> coins in total"),
+        TaskType.SCORE_TOTAL => Format("Score <color=#FED050>{0} </color> points in total"),
+        TaskType.BEST_SCORE => Format("Score <color=#FED050>{0} </color> points in one run"),
+        TaskType.RID_ENEMY_TOTAL => Format("Destroy <color=#FED050>{0} </color> enemies in total"),
+        TaskType.LEVEL => Format("Reach Lv.<color=#FED050>{0} </color>"),
+        TaskType.GOT_SHIP_COUNT => Format("Unlock <color=#FED050>{0} </color> aircraft"),
+        TaskType.WATCHED_REWARD_VIDEO_TIMES => Format("Watch <color=#FED050>{0} </color> daily videos"),
+        _ => string.Empty,
+    };
+
+    /// <summary>Pays the award with its animation and saves the gold; an awarded task pays nothing.</summary>
+    public void GetAward()
+    {
+        if (IsAwarded)
+        {
+            Log.Error("已经领过奖励");
+            return;
+        }
+
+        PlayerDataManager.Instance.AddGold(Award, true, true);
+        IsAwarded = true;
+    }
 
     /// <summary>Measures the task's value in the current record.</summary>
     public void Check()
@@ -42,4 +71,6 @@ public sealed class TaskBase
             IsFinished = true;
         }
     }
+
+    private string Format(string format) => string.Format(CultureInfo.InvariantCulture, format, Count);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Screens;
 
@@ -8,6 +9,8 @@ namespace Starvane.Progress;
 /// <summary>The task list of the main scene: measured against the record, award flags kept in the secure store.</summary>
 public sealed class TaskManager : Singleton<TaskManager>
 {
+    public const string TablePath = "CSV/TaskCSV";
+
     /// <summary>The task table, assigned in the scene.</summary>
     public TextAsset? csv;
 
@@ -42,6 +45,13 @@ public sealed class TaskManager : Singleton<TaskManager>
         var secure = Engine.Storage.Secure;
         foreach (var row in taskTable.GetRowList())
         {
+            // A target of 0 would count as done from the start and divide by zero in the list.
+            if (row.Count <= 0)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Task {0} (UUID {1}) in {2} has a target of {3}; it is left out", row.ID, row.UUID, csv.Name, row.Count));
+                continue;
+            }
+
             var task = new TaskBase
             {
                 UUID = row.UUID,
@@ -82,6 +92,35 @@ public sealed class TaskManager : Singleton<TaskManager>
 
         uiMain?.UpdateUI();
     }
+
+    /// <summary>
+    /// Pays the award of the listed task with the same id and stores its flag, both in one transaction, so a
+    /// crash between them can neither pay twice nor lose the award.
+    /// </summary>
+    public void GetAward(TaskBase taskBase)
+    {
+        var task = taskList.Find(t => t.TaskID == taskBase.TaskID);
+        if (task is null)
+        {
+            return;
+        }
+
+        if (task.IsAwarded)
+        {
+            Log.Error("已经领过奖励");
+            return;
+        }
+
+        Engine.Storage.WriteAtomically(() =>
+        {
+            task.GetAward();
+            Save(task);
+        });
+        CheckAwardable(true);
+    }
+
+    /// <summary>Stores the task's award flag.</summary>
+    public void Save(TaskBase taskBase) => Engine.Storage.Secure.SetInt(AwardKey(taskBase.UUID), taskBase.IsAwarded ? 1 : 0);
 
     /// <summary>Awards waiting first, then tasks in progress, then collected ones; the most advanced first within each.</summary>
     public void SortTaskBaseList() => taskList.Sort(Compare);

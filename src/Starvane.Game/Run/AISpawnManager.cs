@@ -89,6 +89,29 @@ public sealed class AISpawnManager : Singleton<AISpawnManager>
         Messenger.Broadcast(MessageName.MN_ON_SPWAN_ENEMY_SHIP, id, enemy);
     }
 
+    /// <summary>The tracked enemy nearest to <paramref name="from"/> within <paramref name="range"/>; on a tie the one met later.</summary>
+    public GameObject? NearestEnemy(Vector3 from, float range)
+    {
+        GameObject? nearest = null;
+        var best = range;
+        foreach (var enemy in dicEnmeyShip.Values)
+        {
+            if (!enemy.IsAlive)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(from, enemy.Transform.Position);
+            if (distance <= best)
+            {
+                best = distance;
+                nearest = enemy;
+            }
+        }
+
+        return nearest;
+    }
+
     /// <summary>Forgets an enemy that died.</summary>
     public void OnEnemyShipDestory(int id) => dicEnmeyShip.Remove(id);
 

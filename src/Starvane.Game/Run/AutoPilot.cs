@@ -8,7 +8,7 @@ namespace Starvane.Run;
 
 /// <summary>
 /// Plays by itself for demos and the window smoke test: presses Play on the main menu, steers away from
-/// the rocks and enemies ahead and towards coins, and after a game over goes back to the menu to fly again.
+/// the rocks and enemies ahead and towards coins and pick-ups, and after a game over goes back to the menu to fly again.
 /// It only writes the HUD stick's values, as the keyboard does, so the run itself is the one a player gets.
 /// </summary>
 public sealed class AutoPilot : Component
@@ -44,6 +44,9 @@ public sealed class AutoPilot : Component
             case SceneId.Main:
                 AfterWaiting(pressPlay!);
                 break;
+            case SceneId.Guide:
+                AfterWaiting(() => Engine.World.FindFirst<UIGuide>()?.Close());
+                break;
             case SceneId.GameOverWindow:
                 AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
                 break;
@@ -62,7 +65,7 @@ public sealed class AutoPilot : Component
         if (Engine.World.FindFirst<UIMain>() is { } menu)
         {
             Log.Info("AutoPilot: pressing Play");
-            menu.OnPlayClick();
+            menu.Play();
         }
     }
 
@@ -100,6 +103,12 @@ public sealed class AutoPilot : Component
         foreach (var coin in CoinManager.Instance.CoinList)
         {
             wanted += Push(position, forward, coin, away: false, weight: 1.5f);
+        }
+
+        // Pick-ups pull harder than coins, so a demo shows them taken.
+        foreach (var item in ItemManager.Instance.dicItem.Values)
+        {
+            wanted += Push(position, forward, item, away: false, weight: 4f);
         }
 
         stick.Steer(wanted.LengthSquared() > 1e-6f ? Vector2.Normalize(wanted) : new Vector2(forward.X, forward.Z));

@@ -4,18 +4,16 @@ using Starvane.Engine.Physics;
 namespace Starvane.Run;
 
 /// <summary>
-/// The floor's trigger volume bounds the play area for missiles: a missile that leaves it goes back to its
-/// pool. (Missiles are pooled skill items; the pooled object's own recycle is what sends one back.)
+/// The floor's trigger volume bounds the play area for missiles: a missile that leaves it ends itself, so its
+/// flight and target are cleared before it goes back to its pool.
 /// </summary>
 public sealed class FloorTrigger : Component
 {
-    public const string MissileTag = "Missile";
-
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == MissileTag)
+        if (other.GameObject.Tag == ItemMissile.MissileTag)
         {
-            other.GameObject.GetComponent<RecyclablePooledObject>()?.Recycle();
+            other.GameObject.GetComponent<ItemMissile>()?.Recycle();
         }
     }
 }

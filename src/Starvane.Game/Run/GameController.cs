@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
@@ -66,6 +67,10 @@ public sealed class GameController : Singleton<GameController>
             return _UIGamingManager;
         }
     }
+
+    /// <summary>The player's ship of the scene's run controller while it exists; no controller is made for asking.</summary>
+    public static SpaceShip? FindPlayerShip(GameEngine engine) =>
+        engine.World.FindWithTag(SpaceShip.GameControllerTag)?.GetComponent<GameController>()?.playerShip is { IsAlive: true } ship ? ship : null;
 
     /// <summary>Switches the spawners on: the run is on.</summary>
     public void StartGame()

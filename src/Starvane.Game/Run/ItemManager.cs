@@ -1,16 +1,109 @@
+using System.Globalization;
+using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
+using Starvane.Frame;
 
 namespace Starvane.Run;
 
-/// <summary>Spawns and tracks the run's pick-up items (spawning itself comes later; the run switches it on and off).</summary>
-public sealed class ItemManager : Component
+/// <summary>
+/// Puts pick-up items on a ring around the player's ship, one at a time and never the same template twice
+/// running, at the pace of the spawn group for the time survived; keeps them by object id, moves those that
+/// fall too far behind, and waits a real-time interval after an item leaves before the next may come.
+/// </summary>
+public sealed class ItemManager : Singleton<ItemManager>
 {
+    public const string NoPlayerShipMessage = "tranPlayerShip == null";
+    public const string UnknownIdMessage = "ItemManager 不存在id = ";
+
+    /// <summary>Frames between two distance checks.</summary>
+    public const int CheckEveryFrames = 5;
+
+    /// <summary>Index of the first item template; the one before it is the coin.</summary>
+    public const int FirstItemTemplate = 1;
+
     public bool IsSpawning;
+
+    /// <summary>Parent node of spawned run objects.</summary>
+    public Transform? GamePad;
+
+    public float insideRadius;
+
+    public float radius;
+
+    /// <summary>An item farther than this from the ship is moved to the ring again.</summary>
+    public float maxDistance = 40f;
+
+    /// <summary>Seconds of real time after an item left before a new one may come.</summary>
+    public float SpawnIntervel = 3f;
+
+    public List<SpawnGroup> spawnGroups = [];
+
+    /// <summary>Run-time: the group being examined.</summary>
+    public int index = -1;
+
+    public GameController? gameController;
+
+    public Transform? tranPlayerShip;
+
+    /// <summary>Real time (seconds since start) when an item last left.</summary>
+    public double lastDestoryTime;
+
+    /// <summary>Template index of the last spawn; −1 before the first.</summary>
+    public int lastSpawnIndex = -1;
+
+    /// <summary>Run-time snapshot of the keys of <see cref="dicItem"/>.</summary>
+    public readonly List<int> itemList = [];
+
+    /// <summary>Run-time: candidate template indices for the next spawn.</summary>
+    public readonly List<int> rangeList = [];
+
+    private Callback<int>? onItemDestory;
 
     /// <summary>Live items by the instance id of their object.</summary>
     public Dictionary<int, GameObject> dicItem { get; } = [];
 
-    /// <summary>Destroys every tracked item and forgets them.</summary>
+    /// <summary>A random offset on the placement ring.</summary>
+    public Vector3 getRandomPostiton() => RingField.Offset(Engine.Random, insideRadius, radius);
+
+    /// <summary>
+    /// Spawns one item. The group's template list is passed along but the choice rule alone picks the item:
+    /// any item template but the one spawned last.
+    /// </summary>
+    public void Spawn(IReadOnlyList<string?> templates, int spawnIndex, Vector2 spawnGap, SpawnGroup group)
+    {
+        if (tranPlayerShip is not { IsAlive: true })
+        {
+            tranPlayerShip = PlayerShip();
+        }
+
+        lastSpawnIndex = NextTemplateIndex();
+        var item = ResourcesManager.Instance.SpawnItem(lastSpawnIndex);
+        if (item is null)
+        {
+            // Logged by the resources; nothing to place or announce.
+            return;
+        }
+
+        if (tranPlayerShip is not null)
+        {
+            RingField.Place(item.Transform, tranPlayerShip.Position, Engine.Random, insideRadius, radius);
+        }
+        else
+        {
+            Log.Error(NoPlayerShipMessage);
+        }
+
+        item.Transform.SetParent(GamePad, worldPositionStays: true);
+        item.SetActive(true);
+        item.Transform.Rotation = Quaternion.Identity;
+        var id = item.InstanceId;
+        item.Name = id.ToString(CultureInfo.InvariantCulture);
+        dicItem[id] = item;
+        Messenger.Broadcast(MessageName.MN_ON_SPWAN_NEW_ITEM, id, item);
+    }
+
+    /// <summary>Destroys every tracked item and forgets them; each still reports its departure.</summary>
     public void DestroyAll()
     {
         foreach (var item in dicItem.Values)
@@ -19,5 +112,130 @@ public sealed class ItemManager : Component
         }
 
         dicItem.Clear();
+    }
+
+    /// <summary>An item left (picked up or destroyed): forget it and start the interval again.</summary>
+    public void OnItemDestory(int id)
+    {
+        if (!dicItem.Remove(id))
+        {
+            Log.Error(UnknownIdMessage + id.ToString(CultureInfo.InvariantCulture));
+        }
+
+        lastDestoryTime = Engine.Time.RealtimeSinceStartup;
+    }
+
+    protected override void OnEnabled()
+    {
+        dicItem.Clear();
+        onItemDestory ??= OnItemDestory;
+        Messenger.AddListener(MessageName.MN_ON_DESTORY_ITEM, onItemDestory);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onItemDestory is not null)
+        {
+            Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ITEM, onItemDestory);
+        }
+    }
+
+    protected override void OnStart() => gameController = Engine.World.FindFirst<GameController>();
+
+    protected override void OnUpdate()
+    {
+        if (!IsSpawning || gameController is not { IsAlive: true })
+        {
+            return;
+        }
+
+        if (Engine.Time.FrameCount % CheckEveryFrames == 0)
+        {
+            MoveFarItems();
+        }
+
+        if (Engine.Time.RealtimeSinceStartup - lastDestoryTime < SpawnIntervel)
+        {
+            return;
+        }
+
+        index = SpawnGroup.Choose(spawnGroups, gameController.LifeTime);
+        if (index < 0)
+        {
+            return;
+        }
+
+        var group = spawnGroups[index];
+        if (group.spawnRateCount > 0f)
+        {
+            group.spawnRateCount -= Engine.Time.DeltaTime;
+            return;
+        }
+
+        if (dicItem.Count >= group.countLimit)
+        {
+            return;
+        }
+
+        Spawn(group.spawnObjects, group.spawnIndex, group.spawnObjectDistance, group);
+        group.AdvanceIndex();
+        group.spawnRateCount = group.spawnRate;
+    }
+
+    private Transform? PlayerShip() => gameController?.playerShip is { IsAlive: true } ship ? ship.Transform : null;
+
+    private void MoveFarItems()
+    {
+        var ship = tranPlayerShip is { IsAlive: true } ? tranPlayerShip : PlayerShip();
+        if (ship is null)
+        {
+            return;
+        }
+
+        itemList.Clear();
+        foreach (var id in dicItem.Keys)
+        {
+            itemList.Add(id);
+        }
+
+        var shipPosition = ship.Position;
+        foreach (var id in itemList)
+        {
+            var item = dicItem[id];
+            if (item.IsAlive && Vector3.Distance(item.Transform.Position, shipPosition) > maxDistance)
+            {
+                RingField.Place(item.Transform, shipPosition, Engine.Random, insideRadius, radius);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Any item template after the coin, but not the last one spawned: the first spawn draws among all of
+    /// them, every later one among the others.
+    /// </summary>
+    private int NextTemplateIndex()
+    {
+        var end = ResourcesManager.Instance.ResourcesPool.ItemList.Count;
+        if (end <= FirstItemTemplate + 1)
+        {
+            // One item template (or none, which the resources log): there is nothing else to choose.
+            return FirstItemTemplate;
+        }
+
+        if (lastSpawnIndex < 0)
+        {
+            return Engine.Random.Range(FirstItemTemplate, end);
+        }
+
+        rangeList.Clear();
+        for (var i = FirstItemTemplate; i < end; i++)
+        {
+            if (i != lastSpawnIndex)
+            {
+                rangeList.Add(i);
+            }
+        }
+
+        return rangeList[Engine.Random.Range(0, rangeList.Count)];
     }
 }

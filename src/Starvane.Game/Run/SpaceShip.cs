@@ -36,6 +36,13 @@ public sealed class SpaceShip : Component
     public float health = 10f;
     public float healthMax;
     public bool IsOnShield;
+
+    /// <summary>Shields running on this ship; the flag drops with the last one.</summary>
+    public int shieldCount;
+
+    /// <summary>Fever times running on this ship, and the camera's field of view before the first of them.</summary>
+    public int feverCount;
+    public float feverRealFOV;
     public float hurtDelay = 2f;
     public float hurtDelayCount;
     public float worthScore = 5f;

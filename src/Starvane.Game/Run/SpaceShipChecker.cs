@@ -12,6 +12,9 @@ public sealed class SpaceShipChecker : Component
     public const string MissilePortName = "MissilePort";
     public const float TargetRange = 100f;
 
+    /// <summary>The value each skill item is started with: seconds for the shield and the fever.</summary>
+    public const float SkillSeconds = 3f;
+
     public Transform tranMissilePort = null!;
 
     /// <summary>The enemy spawner's enemies by id (read only).</summary>
@@ -21,30 +24,7 @@ public sealed class SpaceShipChecker : Component
     public GameObject? findTarget()
     {
         var ship = GameController.Instance.playerShip;
-        if (dic is null || ship is not { IsAlive: true })
-        {
-            return null;
-        }
-
-        var from = ship.Transform.Position;
-        GameObject? nearest = null;
-        var best = TargetRange;
-        foreach (var enemy in dic.Values)
-        {
-            if (!enemy.IsAlive)
-            {
-                continue;
-            }
-
-            var distance = Vector3.Distance(from, enemy.Transform.Position);
-            if (distance <= best)
-            {
-                best = distance;
-                nearest = enemy;
-            }
-        }
-
-        return nearest;
+        return ship is { IsAlive: true } ? AISpawnManager.Instance.NearestEnemy(ship.Transform.Position, TargetRange) : null;
     }
 
     protected override void OnCreated()
@@ -81,21 +61,33 @@ public sealed class SpaceShipChecker : Component
                 var missile = resources.SpawnSkillItem(0, tranMissilePort.Position);
                 if (missile is not null)
                 {
-                    missile.Transform.Rotation = Transform.LocalRotation;
+                    // The checker sits on a child node: the ship's heading is its world rotation.
+                    missile.Transform.Rotation = Transform.Rotation;
+                    missile.GetComponent<ItemMissile>()?.Init(findTarget());
                 }
 
                 break;
             case ItemType.ItemShield:
-                Attach(resources.SpawnSkillItem(1, Transform.Position));
+                Attach(resources.SpawnSkillItem(1, Transform.Position))?.GetComponent<ItemShield>()?.Init(SkillSeconds);
                 break;
             case ItemType.ItemMagneticField:
-                resources.SpawnSkillItem(2, Transform.Position)?.Transform.Rotation = Quaternion.Identity;
+                var field = resources.SpawnSkillItem(2, Transform.Position);
+                if (field is not null)
+                {
+                    field.Transform.Rotation = Quaternion.Identity;
+                    field.GetComponent<ItemMagneticField>()?.Init(SkillSeconds);
+                }
+
                 break;
             case ItemType.ItemFeverTime:
-                Attach(resources.SpawnSkillItem(3, Transform.Position));
+                Attach(resources.SpawnSkillItem(3, Transform.Position))?.GetComponent<ItemFeverTime>()?.Init(SkillSeconds);
                 break;
             case ItemType.ItemLife:
-                GameController.Instance.playerShip?.ChangeHealth(1f);
+                if (GameController.Instance.playerShip is { IsAlive: true } ship)
+                {
+                    ship.ChangeHealth(1f);
+                }
+
                 break;
             default:
                 Log.Error("unkown itemType = " + type);
@@ -105,15 +97,16 @@ public sealed class SpaceShipChecker : Component
         item.GameObject.Destroy();
     }
 
-    private void Attach(GameObject? skill)
+    private GameObject? Attach(GameObject? skill)
     {
         if (skill is null)
         {
-            return;
+            return null;
         }
 
         skill.Transform.SetParent(Transform, worldPositionStays: false);
         skill.Transform.LocalPosition = Vector3.Zero;
         skill.Transform.LocalRotation = Quaternion.Identity;
+        return skill;
     }
 }

@@ -3,7 +3,7 @@ using Starvane.Engine.Input;
 
 namespace Starvane.Screens;
 
-/// <summary>Developer aid: F10 shows a toast, F11 raises the loading cover for two seconds.</summary>
+/// <summary>Developer aid: F10 shows a toast, F8 raises the loading cover for two seconds.</summary>
 public sealed class DebugOverlayKeys : Component
 {
     public const string ToastMessage = "Debug toast";
@@ -16,7 +16,7 @@ public sealed class DebugOverlayKeys : Component
             UIToast.Show(ToastMessage);
         }
 
-        if (Engine.Input.GetKeyDown(Key.F11))
+        if (Engine.Input.GetKeyDown(Key.F8))
         {
             UILoading.Instance.Show(CoverSeconds);
         }

@@ -1,14 +1,14 @@
-using System.Globalization;
 using Starvane.Engine.Core;
+using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Progress;
-
 using Starvane.Run;
 
 namespace Starvane.Screens;
 
-/// <summary>The main menu: the player's level, experience and gold, the play button and the ways into every window.</summary>
+/// <summary>The main menu: the player's level and experience, the play button, the stick mode and the ways into every window.</summary>
 public sealed class UIMain : Component
 {
     public const string LeaderboardUnavailable = "Leaderboard is not available yet.";
@@ -16,20 +16,39 @@ public sealed class UIMain : Component
     /// <summary>Preference set once the first run has shown its guide.</summary>
     public const string FirstEnterKey = "FirstEnter";
 
+    public const string MaxText = "Max";
+    public const float ChallengeDelay = 0.3f;
+
     public Text? textLevel;
     public Text? textExp;
-    public UIFillBar? sliderExp;
-    public Text? textGold;
+
+    /// <summary>The experience ring around the play button.</summary>
+    public Image? sliderExp;
     public Text? textBestScore;
+    public GameObject? BtnTask;
+
+    /// <summary>The badge on the task button: an award is waiting.</summary>
+    public GameObject? goRedPoint;
+
+    /// <summary>The stick-mode switch; it opens showing the stored choice.</summary>
+    public Toggle? stickToggle;
 
     /// <summary>Raised by the leaderboard button; the games service shows its board here.</summary>
     public static event Action? LeaderboardPressed;
 
-    /// <summary>Starts a run and opens the run screen over the menu.</summary>
-    public void OnPlayClick()
+    /// <summary>Starts a run; the very first one stands still under the guide until it is closed.</summary>
+    public void Play()
     {
         GameController.Instance.StartGame();
-        ScenesManager.Instance.AutoPush(SceneId.Gaming);
+        var stack = ScenesManager.Instance;
+        stack.AutoPush(SceneId.Gaming);
+        var preferences = Engine.Storage.Preferences;
+        if (preferences.GetText(FirstEnterKey).IsNullOrEmpty())
+        {
+            Engine.Time.TimeScale = 0f;
+            stack.AutoPush(SceneId.Guide);
+            preferences.SetText(FirstEnterKey, "1");
+        }
     }
 
     public void GoToHangar() => OpenWindow(SceneId.Hangar);
@@ -58,20 +77,40 @@ public sealed class UIMain : Component
         }
     }
 
-    /// <summary>Opens any screen by id through the stack.</summary>
-    public void OpenWindow(SceneId id) => ScenesManager.Instance.AutoPush(id);
+    /// <summary>The stick-mode switch: on is the fixed stick, off the floating one; the run's HUD follows the stored choice.</summary>
+    public void OnValueChange(bool isOn)
+    {
+        var way = isOn ? EasyTouchWay.Fasten : EasyTouchWay.UnFasten;
+        PlayerDataManager.Instance.currentPlayerInfo.EasyTouchWay = (int)way;
+        Log.Info(isOn ? "固定摇杆" : "非固定摇杆");
+        PlayerDataManager.Instance.Save();
+    }
 
-    /// <summary>Refreshes level, experience, gold and best score from the player's record.</summary>
+    /// <summary>The challenge panel slides in a moment after the menu appears.</summary>
+    public void ShowChallenge() => Invoke(ChallengeManager.Instance.ShowChallengeUI, ChallengeDelay);
+
+    /// <summary>Refreshes level, experience and the task badge from the record.</summary>
     public void UpdateUI()
     {
         var record = PlayerDataManager.Instance.currentPlayerInfo;
-        var needed = ExpUtil.GetNextExp(record.Level);
-        textLevel?.Content = string.Format(CultureInfo.InvariantCulture, "LV {0}", record.Level);
-        textExp?.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", record.Experience, needed);
-        sliderExp?.Value = needed > 0 ? record.Experience / (float)needed : 0f;
-        textGold?.Content = record.Gold.ToString(CultureInfo.InvariantCulture);
-        textBestScore?.Content = string.Format(CultureInfo.InvariantCulture, "BEST {0}", record.BestScore);
+        var needed = ExpUtil.GetNextExp();
+        textLevel?.Content = NumberStrings.Of(record.Level);
+        sliderExp?.FillAmount = needed > 0 ? record.Experience / (float)needed : 0f;
+        textExp?.Content = record.Experience < needed ? NumberStrings.Of(record.Experience) + "/" + NumberStrings.Of(needed) : MaxText;
+        textBestScore?.Content = "BEST " + NumberStrings.Of(record.BestScore);
+        goRedPoint ??= BtnTask?.Transform.ChildCount > 0 ? BtnTask.Transform.GetChild(0).Find("RedPoint")?.GameObject : null;
+        goRedPoint?.SetActive(TaskManager.Instance.ShowRedPoint);
     }
 
-    protected override void OnEnabled() => UpdateUI();
+    protected override void OnEnabled()
+    {
+        Messenger.AddListener(MessageName.MN_ON_UPDATE_MAIN_UI, UpdateUI);
+        stickToggle?.SetIsOnWithoutNotify(PlayerDataManager.Instance.currentPlayerInfo.EasyTouchWay == (int)EasyTouchWay.Fasten);
+        UpdateUI();
+        ShowChallenge();
+    }
+
+    protected override void OnDisabled() => Messenger.RemoveListener(MessageName.MN_ON_UPDATE_MAIN_UI, UpdateUI);
+
+    private void OpenWindow(SceneId id) => ScenesManager.Instance.AutoPush(id);
 }

@@ -161,5 +161,26 @@ public sealed class TriggerEventTests : IDisposable
         Assert.True(quiet.Logs.Contains(Logging.LogLevel.Error, "boom"));
     }
 
+    [Fact]
+    public void A_contact_mask_limits_a_volume_to_the_layers_it_names_and_both_sides_must_agree()
+    {
+        var volume = Box("volume", Vector3.Zero, new Vector3(50f, 5f, 50f), trigger: true);
+        volume.ContactMask = Starvane.Engine.Core.Layers.Mask("Item");
+        var item = Sphere("item", Vector3.Zero);
+        item.GameObject.LayerName = "Item";
+        var rock = Sphere("rock", new Vector3(3f, 0f, 0f));
+        rock.GameObject.LayerName = "Obstacle";
+        var shy = Sphere("shy", new Vector3(-3f, 0f, 0f));
+        shy.GameObject.LayerName = "Item";
+        shy.ContactMask = Starvane.Engine.Core.Layers.Mask("Coin");
+        var events = volume.Record();
+        var rockEvents = rock.Record();
+
+        host.Step(OneStep);
+
+        Assert.Equal(["enter item", "stay item"], events.Take());
+        Assert.Empty(rockEvents.Events);
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -24,27 +24,28 @@ public class LetterboxTests
         AssertClose(somewhere, letterbox.ScreenToCanvas(letterbox.CanvasToScreen(somewhere)));
     }
 
-    [Fact]
-    public void Screen_point_maps_to_a_local_point_through_the_bars()
+    [Theory]
+    [InlineData(1280, 1024)] // bars left and right
+    [InlineData(400, 1000)] // bars above and below
+    [InlineData(540, 960)] // no bars
+    public void A_root_canvas_reaches_the_windows_edges_and_keeps_its_centre(int width, int height)
     {
         using var host = new TestHost();
-        host.Renderer.ScreenWidth = 1280;
-        host.Renderer.ScreenHeight = 1024;
+        host.Renderer.ScreenWidth = width;
+        host.Renderer.ScreenHeight = height;
         var canvas = UiBuilder.Canvas(host.Engine, "Canvas");
-        var marker = UiBuilder.Node(canvas.Transform, "Marker", new Vector2(100, 100));
-        marker.Place(new Vector2(0, 1), new Vector2(50, -50), new Vector2(100, 100));
-        var scale = 1024f / 1920f;
-        var barWidth = (1280f - (1080f * scale)) / 2f;
+        var corner = UiBuilder.Node(canvas.Transform, "Corner", new Vector2(100, 100));
+        corner.Place(new Vector2(0, 1), new Vector2(50, -50), new Vector2(100, 100));
+        var middle = UiBuilder.Node(canvas.Transform, "Middle", new Vector2(100, 100));
+        host.Step();
 
-        // The upper-left corner of the reference area is the window pixel at the end of the left bar.
-        Assert.True(marker.TryScreenToLocal(new Vector2(barWidth, 0f), out var corner));
-        AssertClose(new Vector2(-50, 50), corner);
-        Assert.True(canvas.Rect.TryScreenToLocal(new Vector2(640, 512), out var centre));
-        AssertClose(Vector2.Zero, centre);
-
-        // A pixel inside the left bar lies left of the canvas.
-        Assert.True(canvas.Rect.TryScreenToLocal(new Vector2(barWidth / 2f, 512), out var inBar));
-        Assert.True(inBar.X < -540f);
+        // What is anchored to the upper-left corner sits at the window's upper-left pixel, bars or not.
+        Assert.True(corner.TryScreenToLocal(Vector2.Zero, out var atCorner));
+        AssertClose(new Vector2(-50, 50), atCorner);
+        Assert.True(middle.TryScreenToLocal(new Vector2(width / 2f, height / 2f), out var atCentre));
+        AssertClose(Vector2.Zero, atCentre);
+        var scale = host.Engine.Ui.Letterbox.Scale;
+        AssertClose(new Vector2(width, height) / scale, canvas.Rect.Size);
     }
 
     [Fact]

@@ -112,6 +112,42 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void Presses_and_releases_between_two_frames_are_replayed_in_order()
+    {
+        using var host = new TestHost();
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        var clicks = new List<string>();
+        var play = UiBuilder.Button(canvas.Transform, "Play", "Play", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add("Play"));
+        var shop = UiBuilder.Button(canvas.Transform, "Shop", "Shop", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add("Shop"));
+        shop.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -400);
+        host.Step();
+        var onPlay = host.ScreenPointOf(play.GameObject);
+        var onShop = host.ScreenPointOf(shop.GameObject);
+
+        // A click quicker than a frame, then two clicks on different buttons inside one frame.
+        host.Input.PointerDown(onPlay);
+        host.Input.PointerUp();
+        host.Step();
+        Assert.Equal(["Play"], clicks);
+        host.Input.PointerDown(onShop);
+        host.Input.PointerUp();
+        host.Input.PointerDown(onPlay);
+        host.Input.PointerUp();
+        host.Step();
+        Assert.Equal(["Play", "Shop", "Play"], clicks);
+
+        // Held, released and pressed again within a frame: one click, and the new press is still held.
+        host.PointerDown(onShop);
+        host.Input.PointerUp();
+        host.Input.PointerDown(onShop);
+        host.Step();
+        Assert.Equal(["Play", "Shop", "Play", "Shop"], clicks);
+        Assert.True(shop.IsPressed);
+        host.PointerUp();
+        Assert.Equal(5, clicks.Count);
+    }
+
+    [Fact]
     public void Full_screen_touch_area_takes_every_touch_with_canvas_positions()
     {
         using var host = new TestHost();

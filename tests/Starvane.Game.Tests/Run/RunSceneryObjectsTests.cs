@@ -140,29 +140,41 @@ public sealed class RunSceneryObjectsTests
     }
 
     [Fact]
-    public void A_missile_leaving_the_floors_volume_goes_back_to_its_pool()
+    public void A_missile_leaving_the_floors_volume_ends_its_flight_and_goes_back_to_its_pool()
     {
         using var host = new TestHost();
         var floor = new GameObject(host.Engine, "Floor");
         var volume = floor.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(20f, 4f, 20f);
+        volume.ContactMask = Layers.Mask(ItemMissile.MissileTag);
         floor.AddComponent<FloorTrigger>();
         var pool = new ObjectPool(new Prefab("Missile", m =>
         {
-            m.Tag = FloorTrigger.MissileTag;
+            m.Tag = ItemMissile.MissileTag;
+            m.LayerName = ItemMissile.MissileTag;
             m.AddComponent<SphereCollider>().Radius = 0.2f;
+            m.AddComponent<Rigidbody>();
+            m.AddComponent<ItemMissile>();
             m.AddComponent<RecyclablePooledObject>();
         }), "Missile", 1);
         Assert.True(pool.TryGetNextObject(Vector3.Zero, Quaternion.Identity, out var missile));
+        var target = new GameObject(host.Engine, "Target");
+        var flight = missile.GetComponent<ItemMissile>()!;
+        flight.rigidbody = missile.GetComponent<Rigidbody>();
+        flight.Init(target);
         host.Step(Physics);
         Assert.True(missile.ActiveSelf);
+        Assert.Same(target, flight.TargetObject);
 
         missile.Transform.Position = new Vector3(0f, 0f, 30f);
         host.Step(Physics);
 
         Assert.False(missile.ActiveSelf);
         Assert.Equal(1, pool.AvailableCount);
+        Assert.False(flight.isInited);
+        Assert.Null(flight.TargetObject);
+        Assert.Equal(Vector3.Zero, flight.rigidbody!.Velocity);
     }
 
     [Fact]

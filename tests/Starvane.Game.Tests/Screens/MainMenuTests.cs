@@ -1,4 +1,5 @@
-using Starvane.Engine.Ui;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
@@ -9,34 +10,31 @@ namespace Starvane.Game.Tests.Screens;
 
 public sealed class MainMenuTests : MainSceneFixture
 {
-    public static TheoryData<string, SceneId, string> Windows => new()
+    public static TheoryData<string, SceneId> Windows => new()
     {
-        { "BtnHangar", SceneId.Hangar, "Hangar" },
-        { "BtnShop", SceneId.ShopWindow, "Shop Window" },
-        { "BtnTask", SceneId.TaskWindow, "Task Window" },
-        { "BtnDailyGift", SceneId.DailyGiftWindow, "Daily Gift Window" },
-        { "BtnDial", SceneId.DialWindow, "Dial Window" },
-        { "BtnSetting", SceneId.SettingWindow, "Setting Window" },
-        { "BtnPlayerInfo", SceneId.PlayerInfoWindow, "Player Info Window" },
-        { "BtnTechnology", SceneId.TechnologyWindow, "Technology Window" },
-        { "BtnNewShip", SceneId.NewShipWindow, "New Ship Window" },
-        { "BtnGuide", SceneId.Guide, "Guide" },
-        { "BtnGameOver", SceneId.GameOverWindow, "Game Over Window" },
-        { "BtnPause", SceneId.PauseWindow, "Pause Window" },
+        { "BtnHangar", SceneId.Hangar },
+        { "BtnShop", SceneId.ShopWindow },
+        { "BtnTask", SceneId.TaskWindow },
+        { "BtnDailyGift", SceneId.DailyGiftWindow },
+        { "BtnDial", SceneId.DialWindow },
+        { "BtnSetting", SceneId.SettingWindow },
+        { "BtnPlayerInfo", SceneId.PlayerInfoWindow },
     };
+
+    private static UIMain Menu => ScenesManager.Instance.CurrentScene!.TargetObject!.GetComponent<UIMain>()!;
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Each_window_button_opens_its_window_over_the_menu_and_its_close_button_pops_it(string button, SceneId id, string title)
+    public void Each_dock_button_opens_its_window_over_the_menu_and_its_close_button_pops_it(string button, SceneId id)
     {
-        Host.Click("UIMain/Windows/" + button);
+        Host.Click("UIMain/Dock/" + button);
 
         Assert.Equal("Main " + id, StackIds);
         var window = ScenesManager.Instance.CurrentScene!.TargetObject!;
-        Assert.Equal(id, window.GetComponent<ScreenPlaceholder>()!.Screen);
-        Assert.Equal(title, Host.FindUi("UI" + id + "/Panel/Title").GetComponent<Text>()!.Content);
         Assert.True(Host.FindUi("UIMain").ActiveInHierarchy);
 
+        // The window scales in; its corner button is where it belongs once it has.
+        Host.RunFrames(30);
         Host.Click("UI" + id + "/Panel/BtnClose");
         Host.Step();
 
@@ -45,48 +43,150 @@ public sealed class MainMenuTests : MainSceneFixture
     }
 
     [Fact]
-    public void Every_registered_window_has_a_button_on_the_menu()
+    public void The_first_play_opens_the_guide_over_a_frozen_run_and_later_plays_go_straight_in()
     {
-        var windows = Enum.GetValues<SceneId>().Where(id => ScenesManager.Instance[id.ToString()] is { IsPop: true });
+        Host.Click(GameTestExtensions.PlayButton);
 
-        Assert.Equal(windows.Order(), Windows.Select(row => (SceneId)row[1]).Order());
-    }
+        Assert.Equal("Main Gaming Guide", StackIds);
+        Assert.Equal("1", Host.Engine.Storage.Preferences.GetText(UIMain.FirstEnterKey));
+        var ship = GameController.Instance.playerShip!;
+        var start = ship.Transform.Position;
+        Host.Run(2f);
+        Assert.Equal(0, GameController.Instance.Score);
+        Assert.Equal(start, ship.Transform.Position);
 
-    [Fact]
-    public void Play_starts_the_run_and_opens_the_run_screen_over_the_menu()
-    {
-        Host.Click("UIMain/BtnPlay");
+        Host.Click(GameTestExtensions.GuideStartButton);
+        Assert.Equal("Main Gaming", StackIds);
+        Assert.Equal(1f, Host.Engine.Time.TimeScale);
+        Host.Run(1.5f);
+        Assert.True(GameController.Instance.Score > 0);
+        Assert.Equal(["tutorial_begin", "tutorial_complete"], AnalyticsLog.Events(Host.DataFolder).Where(e => e.StartsWith("tutorial", StringComparison.Ordinal)));
+
+        GameController.Instance.ResetGame();
+        ScenesManager.Instance.ReLoadMainScene();
+        Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
+        Host.Click(GameTestExtensions.PlayButton);
 
         Assert.Equal("Main Gaming", StackIds);
-        Assert.False(ScenesManager.Instance.GetScene<SceneGame>(SceneId.Main)!.TargetObject!.ActiveSelf);
-        Assert.False(GameController.Instance.IsGameOver);
-        Assert.True(Host.FindUi("UIGaming").ActiveInHierarchy);
+        Assert.Equal(1f, Host.Engine.Time.TimeScale);
     }
 
     [Fact]
-    public void The_game_over_stand_in_shows_the_score_and_its_close_settles_the_run_back_to_the_menu()
+    public void A_focus_loss_under_the_guide_resumes_into_the_frozen_run_not_a_moving_one()
     {
-        Host.Click("UIMain/BtnPlay");
-        var controller = GameController.Instance;
-        controller.AddScore(42);
-        controller.GameOver();
-        Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.GameOverWindow, maxFrames: 120);
+        Host.Click(GameTestExtensions.PlayButton);
+        var app = Host.Engine.Application;
+
+        app.SetPaused(true);
         Host.Step();
+        app.SetPaused(false);
+        Host.Run(4f);
 
-        Assert.NotNull(Host.FindText("Score 42"));
+        Assert.Equal(0f, Host.Engine.Time.TimeScale);
+        Assert.Equal(SceneId.Guide, ScenesManager.Instance.CurrentScene!.Id);
+    }
 
-        Host.Click("UIGameOverWindow/Panel/BtnClose");
-        Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
+    [Fact]
+    public void The_guide_turns_its_pages_and_ignores_moves_past_either_end()
+    {
+        Host.Click(GameTestExtensions.PlayButton);
+        var guide = Host.FindUi("UIGuide").GetComponent<UIGuide>()!;
+        var pages = guide.PageTranList.Count;
+        Assert.True(pages >= 4);
 
-        Assert.Equal(42, PlayerDataManager.Instance.currentPlayerInfo.BestScore);
-        Assert.Equal(1f, Host.Engine.Time.TimeScale);
-        Assert.True(GameController.Instance.IsGameOver);
+        string State() => $"{guide.PageText!.Content} {guide.PreviousButton!.ActiveSelf} {guide.NextButton!.ActiveSelf} {guide.PageTranList.FindIndex(p => p.ActiveSelf)}";
+        Assert.Equal($"1/{pages} False True 0", State());
+        guide.OnPreviousClick();
+        Assert.Equal($"1/{pages} False True 0", State());
+
+        for (var i = 1; i < pages; i++)
+        {
+            Host.Click("UIGuide/Panel/NextButton");
+        }
+
+        Assert.Equal($"{pages}/{pages} True False {pages - 1}", State());
+        guide.OnNextClick();
+        Assert.Equal($"{pages}/{pages} True False {pages - 1}", State());
+        Host.Click("UIGuide/Panel/PreviousButton");
+        Assert.Equal($"{pages - 1}/{pages} True True {pages - 2}", State());
+    }
+
+    [Theory]
+    [InlineData(1, 50, "50/230", 50f / 230f)]
+    [InlineData(1, 230, "Max", 1f)]
+    [InlineData(2, 400, "Max", 1f)]
+    [InlineData(3, 0, "0/490", 0f)]
+    public void The_menu_shows_level_and_experience_with_Max_once_the_need_is_met(int level, int experience, string shown, float ring)
+    {
+        var record = PlayerDataManager.Instance.currentPlayerInfo;
+        record.Level = level;
+        record.Experience = experience;
+
+        Messenger.Broadcast(MessageName.MN_ON_UPDATE_MAIN_UI);
+
+        Assert.Equal((level.ToString(System.Globalization.CultureInfo.InvariantCulture), shown), (Menu.textLevel!.Content, Menu.textExp!.Content));
+        Assert.Equal(ring, Menu.sliderExp!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void The_task_badge_follows_the_waiting_awards_and_a_hidden_menu_stops_listening()
+    {
+        var badge = Host.FindUi("UIMain/Dock/BtnTask/Visual").Transform.Find("RedPoint")!.GameObject;
+        Assert.False(badge.ActiveSelf);
+
+        PlayerDataManager.Instance.currentPlayerInfo.Level = 2;
+        TaskManager.Instance.CheckAwardable(false);
+        Assert.True(badge.ActiveSelf);
+
+        var menu = Menu;
+        Host.StartRun();
+        PlayerDataManager.Instance.currentPlayerInfo.Level = 7;
+        Messenger.Broadcast(MessageName.MN_ON_UPDATE_MAIN_UI);
+        Assert.Equal("2", menu.textLevel!.Content);
+    }
+
+    [Fact]
+    public void The_stick_switch_stores_the_mode_and_the_next_run_steers_with_it()
+    {
+        var toggle = Host.FindUi("UIMain/ToggleStick").GetComponent<Toggle>()!;
+        Assert.True(toggle.IsOn);
+
+        Host.Click("UIMain/ToggleStick");
+
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "非固定摇杆"));
+        Assert.Equal(1, Host.Engine.Storage.Secure.GetInt("EasyTouchWay"));
+        var hud = Host.StartRun();
+        Assert.Equal(EasyTouchWay.UnFasten, hud.easyTouchWay);
+
+        Host.Relaunch();
+        Host.LaunchToMainMenu();
+        Assert.False(Host.FindUi("UIMain/ToggleStick").GetComponent<Toggle>()!.IsOn);
+        Host.Click("UIMain/ToggleStick");
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "固定摇杆"));
+        Assert.Equal(0, Host.Engine.Storage.Secure.GetInt("EasyTouchWay"));
+    }
+
+    [Fact]
+    public void The_challenge_panel_slides_in_a_moment_after_the_menu_shows()
+    {
+        ScenesManager.Instance.AutoPush(SceneId.Main);
+        Host.Step();
+        Assert.False(ChallengeManager.Instance.gObjUI?.ActiveSelf ?? false);
+
+        Host.Run(0.35f);
+        var panel = ChallengeManager.Instance.gObjUI!.GetComponent<UIChallenge>()!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(ChallengeManager.Instance.CurrenChallenge!.Describe, panel.desText!.Content);
+        Assert.True(panel.tranRoot!.AnchoredPosition.X < 0f);
+
+        Host.Run(0.4f);
+        Assert.Equal(0f, panel.tranRoot.AnchoredPosition.X, 2);
     }
 
     [Fact]
     public void The_leaderboard_button_goes_to_its_listener_or_says_it_is_not_there_yet()
     {
-        Host.Click("UIMain/Windows/BtnLeaderboard");
+        Host.Click("UIMain/Dock/BtnLeaderboard");
         Host.Step();
         Assert.Equal(UIMain.LeaderboardUnavailable, UIToast.text!.Content);
 
@@ -95,7 +195,7 @@ public sealed class MainMenuTests : MainSceneFixture
         UIMain.LeaderboardPressed += OnLeaderboard;
         try
         {
-            Host.Click("UIMain/Windows/BtnLeaderboard");
+            Host.Click("UIMain/Dock/BtnLeaderboard");
         }
         finally
         {
@@ -105,22 +205,4 @@ public sealed class MainMenuTests : MainSceneFixture
         Assert.Equal(1, shown);
         Assert.Equal("Main", StackIds);
     }
-
-    [Fact]
-    public void The_card_shows_the_player_record_and_follows_gold_changes()
-    {
-        var record = PlayerDataManager.Instance.currentPlayerInfo;
-        record.Level = 2;
-        record.Experience = 75;
-        record.BestScore = 4321;
-
-        PlayerDataManager.Instance.AddGold(150);
-
-        Assert.Equal(["LV 2", "75/300", "150", "BEST 4321"], new[] { "LevelBadge/TextLevel", "TextExp", "TextGold", "TextBestScore" }.Select(CardText));
-        var bar = Host.FindUi("UIMain/Card/SliderExp").GetComponent<UIFillBar>()!;
-        Assert.Equal(0.25f, bar.Value, 3);
-        Assert.Equal(400f * 0.25f, bar.Fill!.Width, 2);
-    }
-
-    private string CardText(string path) => Host.FindUi("UIMain/Card/" + path).GetComponent<Text>()!.Content;
 }

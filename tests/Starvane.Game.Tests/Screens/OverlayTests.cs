@@ -189,7 +189,7 @@ public sealed class OverlayTests : MainSceneFixture
         Assert.True(ToastShown);
         Assert.Equal("Debug toast", UIToast.text!.Content);
 
-        Host.PressKey(Key.F11);
+        Host.PressKey(Key.F8);
         Assert.True(CoverUp);
         Assert.Equal(2f, RunWhile(() => CoverUp, 200), Frame);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Input;
 
 namespace Starvane.Engine.Ui.Events;
 
@@ -43,20 +44,48 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         Data.PointerCurrentRaycast = hit;
 
         UpdateHover(hit);
-        if (input.GetPointerDown())
+
+        // Button changes are replayed in order where they happened, so a press and release between two frames still clicks.
+        var events = input.PointerEvents;
+        var sawLeft = false;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var change = events[i];
+            if (change.Button != PointerButton.Left)
+            {
+                continue;
+            }
+
+            sawLeft = true;
+            Data.Position = letterbox.ScreenToCanvas(change.Position);
+            var hitThere = ui.Raycast(Data.Position);
+            if (change.Down)
+            {
+                if (pressed)
+                {
+                    Release(hitThere);
+                }
+
+                Press(hitThere);
+            }
+            else if (pressed)
+            {
+                LeaveIfOutside(hitThere);
+                Release(hitThere);
+            }
+        }
+
+        Data.Position = position;
+        if (!sawLeft && input.GetPointerDown() && !pressed)
         {
             Press(hit);
         }
 
         if (pressed)
         {
-            if (Data.PointerPress is { } press && (hit is null || !hit.Transform.IsChildOf(press.Transform)))
-            {
-                Data.EligibleForClick = false;
-            }
-
+            LeaveIfOutside(hit);
             Drag();
-            if (input.GetPointerUp() || !input.GetPointer())
+            if (!input.GetPointer())
             {
                 Release(hit);
             }
@@ -65,6 +94,15 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         if (input.Scroll != Vector2.Zero)
         {
             Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), static (h, e) => h.OnScroll(e));
+        }
+    }
+
+    /// <summary>A press that wanders off its object no longer clicks.</summary>
+    private void LeaveIfOutside(GameObject? hit)
+    {
+        if (Data.PointerPress is { } press && (hit is null || !hit.Transform.IsChildOf(press.Transform)))
+        {
+            Data.EligibleForClick = false;
         }
     }
 
