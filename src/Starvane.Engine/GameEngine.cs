@@ -101,6 +101,13 @@ public sealed class GameEngine
         }
     }
 
+    /// <summary>Hands the engine a save database the host opened itself (to report start-up errors before the window opens).</summary>
+    public void UseStorage(StorageDatabase database)
+    {
+        CloseStorage();
+        storage = database;
+    }
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()

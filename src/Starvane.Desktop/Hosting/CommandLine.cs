@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Starvane.Desktop.Rendering;
 
 namespace Starvane.Desktop.Hosting;
@@ -13,7 +14,7 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs", HelpName = "DIR" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the last one, first 540x960)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var frames = new Option<string?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
@@ -34,9 +35,22 @@ public static class CommandLine
             errors.Add($"--window must look like 540x960 (at least {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, at most 16384 a side)");
         }
 
-        if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
+        int? frameLimit = null;
+        if (errors.Count == 0 && parsed.GetValue(frames) is { } framesText)
         {
-            errors.Add("--frames must be at least 1");
+            if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var limit) && limit >= 1)
+            {
+                frameLimit = limit;
+            }
+            else
+            {
+                errors.Add($"--frames must be a whole number from 1 to {int.MaxValue}");
+            }
+        }
+
+        if (errors.Count == 0 && parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
+        {
+            errors.Add("--data-dir must name a folder (leave it out to use the per-user folder)");
         }
 
         MsaaMode? msaaMode = parsed.GetValue(msaa)?.ToLowerInvariant() switch
@@ -72,7 +86,7 @@ public static class CommandLine
             parsed.GetValue(dataDir),
             windowText is null ? null : new System.Drawing.Size(width, height),
             parsed.GetValue(fullscreen),
-            parsed.GetValue(frames),
+            frameLimit,
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
             parsed.GetValue(scene),

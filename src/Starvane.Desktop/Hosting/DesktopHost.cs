@@ -9,6 +9,7 @@ using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Storage;
 using Starvane.Frame;
 using Starvane.Run;
 
@@ -31,6 +32,14 @@ public static class DesktopHost
             return FailureExitCode;
         }
 
+        // Held until the process ends: a second game on this folder would overwrite this one's progress.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Starvane is already running with data folder {dataFolder}");
+            return FailureExitCode;
+        }
+
         if (!HasDisplay(out var displayError))
         {
             Console.Error.WriteLine($"cannot open a window: {displayError}");
@@ -43,7 +52,18 @@ public static class DesktopHost
         Log.AddSink(fileLog);
         try
         {
-            return RunWindow(options, dataFolder);
+            StorageDatabase storage;
+            try
+            {
+                storage = StorageDatabase.Open(dataFolder, TimeProvider.System);
+            }
+            catch (Exception e) when (e is DataFolderException or KeyFileException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return FailureExitCode;
+            }
+
+            return RunWindow(options, dataFolder, storage);
         }
         finally
         {
@@ -52,12 +72,13 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder)
+    private static int RunWindow(DesktopOptions options, string dataFolder, StorageDatabase storage)
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!OpenWindow(options, out var glRenderer, out var msaa))
         {
+            storage.Dispose();
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
             return FailureExitCode;
         }
@@ -77,6 +98,7 @@ public static class DesktopHost
                 new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
                 dataFolder,
                 Environment.TickCount);
+            engine.UseStorage(storage);
             Log.Engine.Info($"data folder: {dataFolder}");
             Log.Engine.Info($"OpenGL renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, 4x MSAA {(msaa ? "on" : "off")}");
 
@@ -109,6 +131,12 @@ public static class DesktopHost
             finally
             {
                 engine.CloseStorage();
+            }
+
+            if (options.ScreenshotPath is { } screenshot && renderer.LastCaptureFailed)
+            {
+                Console.Error.WriteLine($"cannot write the screenshot {Path.GetFullPath(screenshot)} (does its folder exist, and may it be written?)");
+                return FailureExitCode;
             }
 
             return engine.Application.ExitCode;
@@ -211,8 +239,12 @@ public static class DesktopHost
             return true;
         }
 
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            return X11Display.Answers(display, out error);
+        }
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             return true;
         }
