@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Starvane.Desktop.Rendering;
+using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -19,10 +20,11 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
+        var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, msaa,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting, msaa,
         };
 
         var parsed = root.Parse(args);
@@ -65,6 +67,23 @@ public static class CommandLine
             errors.Add("--msaa must be auto, on or off");
         }
 
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in errors.Count == 0 ? parsed.GetValue(setting) ?? [] : [])
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            var problem = equals <= 0
+                ? $"--setting must look like KEY=VALUE, not \"{pair}\""
+                : ServiceSettingsFile.CheckOverride(pair[..equals], pair[(equals + 1)..]);
+            if (problem is null)
+            {
+                settings[pair[..equals]] = pair[(equals + 1)..];
+            }
+            else
+            {
+                errors.Add(problem);
+            }
+        }
+
         if (errors.Count > 0)
         {
             foreach (var error in errors)
@@ -90,6 +109,7 @@ public static class CommandLine
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
             parsed.GetValue(scene),
+            settings,
             msaaMode ?? MsaaMode.Auto));
     }
 

@@ -11,6 +11,7 @@ using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Frame;
+using Starvane.Platform;
 using Starvane.Run;
 
 namespace Starvane.Desktop.Hosting;
@@ -108,6 +109,13 @@ public static class DesktopHost
             var geometry = new WindowGeometry(engine.Storage.Preferences);
             geometry.Restore(options.WindowSize);
             engine.Application.IsFullScreen = options.Fullscreen;
+            if (options.Settings is { Count: > 0 } overrides)
+            {
+                using (engine.World.BeginBuild())
+                {
+                    new GameObject(engine, nameof(ServiceSettingsManager)).AddComponent<ServiceSettingsManager>().Overrides = overrides;
+                }
+            }
 
             GameScenes.Register(engine);
             DemoScene.Register(engine);

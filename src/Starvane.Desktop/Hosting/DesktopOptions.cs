@@ -12,4 +12,5 @@ public sealed record DesktopOptions(
     string? ScreenshotPath,
     bool Autoplay,
     string? StartScene = null,
+    IReadOnlyDictionary<string, string>? Settings = null,
     MsaaMode Msaa = MsaaMode.Auto);

@@ -89,6 +89,19 @@ public sealed class StorageDatabase : IDisposable
     /// </summary>
     public bool WriteAtomically(Action writes) => Commit(writes, checkpoint: true);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the database's connection under its lock, for a table of the game's own
+    /// (created there with IF NOT EXISTS). The connection must not be kept past the call; values go in as
+    /// command parameters, never into the SQL text.
+    /// </summary>
+    public T UseConnection<T>(Func<SqliteConnection, T> work)
+    {
+        lock (gate)
+        {
+            return work(connection);
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)

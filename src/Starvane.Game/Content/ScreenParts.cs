@@ -18,6 +18,8 @@ public static class ScreenParts
     public const int BannerLayer = 40;
     public const int TopBarLayer = 50;
     public const int LoadingLayer = 100;
+    public const int LeaderboardLayer = 120;
+    public const int VideoLayer = 150;
     public const int ToastLayer = 200;
     public const int DialogLayer = 300;
 

@@ -30,6 +30,8 @@ public static class ScreenTemplates
         resources.Register(UILoading.path, new Prefab("UILoading", LoadingCoverTemplate.Build));
         resources.Register(UIToast.path, new Prefab("UIToast", ToastTemplate.Build));
         resources.Register(QuitDialogPath, new Prefab("UIQuitDialog", QuitDialogTemplate.Build));
+        resources.Register(RewardedVideoTemplate.Path, new Prefab("UIRewardedVideo", RewardedVideoTemplate.Build));
+        resources.Register(LeaderboardTemplate.Path, new Prefab("UILeaderboard", LeaderboardTemplate.Build));
     }
 
     private static Prefab Placeholder(SceneId id) => new("UI" + id, root => PlaceholderTemplate.Build(root, id));

@@ -18,6 +18,9 @@ public sealed class StartupFailureTests : IDisposable
     [InlineData("--msaa", "1")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--data-dir", "")]
+    [InlineData("--setting", "adsAvailable")]
+    [InlineData("--setting", "adsAvailable=maybe")]
+    [InlineData("--setting", "noSuchKey=1")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] arguments)
     {
         var result = DesktopProcess.Run(arguments, underXvfb: false);

@@ -126,7 +126,7 @@ public sealed class PlayerDataManagerTests : IDisposable
 
         Assert.Equal(best, Record.BestScore);
         Assert.Equal(isNewBest ? score.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, Secure.GetText("BestScore"));
-        Assert.Equal([$"GameCenterManager.ReportScore(BestScore, {score})"], Messages("GameCenterManager.ReportScore"));
+        Assert.Equal(["*** HandleScoreReported: success = True"], Messages("*** HandleScoreReported"));
     }
 
     [Fact]
