@@ -406,6 +406,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         }
 
         Engine.Application.CursorVisible = !flying && (cursorWoken || over || !onTop);
+
+        // While flying the arrows steer the ship, not the menus.
+        Engine.Ui.NavigationEnabled = !flying;
     }
 
     private GameObject? FloatingStickBase => easyTouchMove?.Transform.Parent?.GameObject;
@@ -461,6 +464,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         pausedByFocus = false;
         playerPaused = false;
         Engine.Application.CursorVisible = true;
+        Engine.Ui.NavigationEnabled = true;
         listEnmeyShipID.Clear();
         dicEnmeyShip.Clear();
         dicEnmeyIcon.Clear();
