@@ -88,7 +88,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
-        var ui = new RaylibUiRenderer();
+        var ui = new RaylibUiRenderer(renderer.RenderTargets);
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         var input = new RaylibInput();
@@ -96,7 +96,7 @@ public static class DesktopHost
         try
         {
             var engine = new GameEngine(
-                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
+                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Clipboard = new RaylibClipboard(), Audio = audio, Window = window },
                 dataFolder,
                 Environment.TickCount);
             engine.UseStorage(storage);
