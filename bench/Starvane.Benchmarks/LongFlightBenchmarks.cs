@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;

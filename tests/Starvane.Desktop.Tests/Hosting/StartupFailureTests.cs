@@ -1,5 +1,6 @@
 using Starvane.Content;
 using Starvane.Engine.Storage;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests.Hosting;

@@ -6,6 +6,7 @@ using Starvane.Engine.Storage;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;
@@ -263,7 +264,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     {
         var manager = PlayerDataManager.Instance;
         Secure.SetInt("Gold", 5);
-        SaveFaults.RefuseWrites(host.DataFolder);
+        SaveFaults.RefuseWrites(host.Engine.Storage.DatabasePath);
         Record.Level = 3;
         Record.Score_Total = 400;
 
@@ -277,7 +278,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("no transaction is active", StringComparison.Ordinal));
 
         // Once the disk takes writes again, a single-field save carries the whole record along.
-        SaveFaults.AllowWrites(host.DataFolder);
+        SaveFaults.AllowWrites(host.Engine.Storage.DatabasePath);
         manager.AddFreeReviveTimes(1);
         var expected = Stored(Record);
         host.Relaunch();

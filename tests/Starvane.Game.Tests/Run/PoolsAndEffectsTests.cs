@@ -4,6 +4,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Particles;
 using Starvane.Run;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

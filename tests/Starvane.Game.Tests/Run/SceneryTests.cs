@@ -5,6 +5,7 @@ using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
 using Starvane.Frame;
 using Starvane.Run;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Screens;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
