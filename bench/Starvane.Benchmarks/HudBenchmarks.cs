@@ -6,7 +6,6 @@ using Starvane.Engine.Rendering;
 using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Logging;
 using Starvane.Progress;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;

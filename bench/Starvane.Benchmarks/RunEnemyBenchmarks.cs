@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;

@@ -1,5 +1,5 @@
-using Starvane.Content;
 using System.Diagnostics;
+using Starvane.Content;
 using Starvane.Engine.Storage;
 using Starvane.Engine.Testing;
 using Starvane.Testing;

@@ -1,6 +1,5 @@
 using Starvane.Content;
 using Starvane.Engine.Storage;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests.Hosting;

@@ -1,7 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Starvane.Engine.Core;
 using Starvane.Frame;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;

@@ -5,7 +5,6 @@ using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;

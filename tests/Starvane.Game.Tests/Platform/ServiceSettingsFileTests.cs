@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Starvane.Engine.Logging;
 using Starvane.Platform;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Platform;

@@ -3,10 +3,10 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;

@@ -2,7 +2,6 @@ using Starvane.Content;
 using Starvane.Engine.Storage;
 using Starvane.Frame;
 using Starvane.Progress;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;

@@ -1,6 +1,5 @@
 using Starvane.Engine.Storage;
 using Starvane.Progress;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;

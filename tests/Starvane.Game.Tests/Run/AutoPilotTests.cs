@@ -3,7 +3,6 @@ using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Frame;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

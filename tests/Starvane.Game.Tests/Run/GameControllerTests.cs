@@ -1,10 +1,9 @@
 using System.Numerics;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Engine.Testing;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;
 

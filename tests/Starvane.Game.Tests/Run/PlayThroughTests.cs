@@ -2,7 +2,6 @@ using System.Numerics;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

@@ -4,7 +4,6 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Particles;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

@@ -1,6 +1,5 @@
 using Starvane.Engine.Core;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

@@ -5,7 +5,6 @@ using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
 using Starvane.Frame;
 using Starvane.Run;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;

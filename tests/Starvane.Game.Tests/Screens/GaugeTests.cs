@@ -4,7 +4,6 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Screens;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Screens;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;

@@ -1,6 +1,5 @@
 using Starvane.Content;
 using Starvane.Frame;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;

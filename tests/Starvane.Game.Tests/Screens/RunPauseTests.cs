@@ -3,7 +3,6 @@ using Starvane.Engine.Input;
 using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
-using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
