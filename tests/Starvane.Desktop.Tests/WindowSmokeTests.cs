@@ -1,4 +1,5 @@
 using Starvane.Desktop.Hosting;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;
@@ -21,7 +22,11 @@ public sealed class WindowSmokeTests : IDisposable
     {
         RunAndCapture(200);
 
-        Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        var log = File.ReadAllText(Path.Combine(folder, "data", "starvane.log"));
+        Assert.Contains("SceneMain[Scene]", log);
+
+        // Xvfb draws with Mesa's software renderer, where multisampling is off unless asked for.
+        Assert.Contains("4x MSAA off", log);
     }
 
     [SkippableFact]
@@ -30,6 +35,15 @@ public sealed class WindowSmokeTests : IDisposable
         var picture = RunAndCapture(900, "--autoplay");
 
         Assert.Contains("AutoPilot: pressing Play", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
+    }
+
+    [SkippableFact]
+    public void With_multisampling_asked_for_the_menu_still_draws()
+    {
+        var picture = RunAndCapture(200, "--msaa", "on");
+
+        Assert.Contains("4x MSAA on", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
     }
 
