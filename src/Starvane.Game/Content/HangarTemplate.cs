@@ -24,8 +24,6 @@ public static class HangarTemplate
     private static readonly Vector2 WindowSize = new(1000f, ScreenParts.WindowMaxHeight);
     private static readonly Vector2 ViewSize = new(860f, 540f);
     private static readonly Vector2 BigButtonSize = new(460f, 130f);
-    private static readonly UiSprite BarLit = new("GaugeBarLit", Solid(255));
-    private static readonly UiSprite BarDim = new("GaugeBarDim", Solid(60));
     private static readonly Mesh StandDisc = LowPoly.Ring(32, 0f, 1.6f);
     private static readonly Mesh StandRim = LowPoly.Ring(32, 1.55f, 1.75f);
 
@@ -102,13 +100,13 @@ public static class HangarTemplate
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.Spacing = 14f;
         hangar.tranLifeAnchor = lives.Transform;
-        hangar.imageLife = UiBuilder.Image(lives.Transform, "ImageLife", UiSprites.Heart, UiStyle.Danger, new Vector2(56f));
+        hangar.imageLife = UiBuilder.Image(lives.Transform, "ImageLife", GameSprites.Heart, UiStyle.Danger, new Vector2(56f));
         hangar.imageLife.RaycastTarget = false;
 
         var locked = UiBuilder.Text(parent, "TextLock", string.Empty, UiStyle.BodySize, new Vector2(520f, 70f));
         locked.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1195f), new Vector2(520f, 70f));
         locked.Color = UiStyle.Gold;
-        var padlock = UiBuilder.Image(locked.Transform, "ImageLock", UiSprites.Lock, UiStyle.Gold, new Vector2(52f));
+        var padlock = UiBuilder.Image(locked.Transform, "ImageLock", GameSprites.Lock, UiStyle.Gold, new Vector2(52f));
         padlock.Rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(52f));
         padlock.RaycastTarget = false;
         hangar.textLock = locked;
@@ -121,7 +119,7 @@ public static class HangarTemplate
         var visual = buy.Transform.Find("Visual")!;
         hangar.textBuyButton = visual.Find("Text")!.GameObject.GetComponent<Text>();
         hangar.textBuyButton!.Rect.AnchoredPosition = new Vector2(36f, 0f);
-        var coin = UiBuilder.Image(visual, "ImageCoin", UiSprites.Coin, UiStyle.Background, new Vector2(60f));
+        var coin = UiBuilder.Image(visual, "ImageCoin", GameSprites.Coin, UiStyle.Background, new Vector2(60f));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(60f));
         coin.RaycastTarget = false;
         hangar.BtnBuy = buy.GameObject;
@@ -149,10 +147,11 @@ public static class HangarTemplate
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.Spacing = 6f;
         gauge = bars.AddComponent<UIGaugeBar>();
-        gauge.imageBar = UiBuilder.Image(bars.Transform, "Bar", BarLit, UiStyle.Cyan, new Vector2(24f, 44f));
+        gauge.imageBar = UiBuilder.Image(bars.Transform, "Bar", UiSprites.RoundedRectangle, UiStyle.Cyan, new Vector2(24f, 44f));
+        gauge.imageBar.CornerSize = 6f;
         gauge.imageBar.RaycastTarget = false;
-        gauge.barSprite = BarLit;
-        gauge.blackBarSprite = BarDim;
+        gauge.barSprite = UiSprites.RoundedRectangle;
+        gauge.blackBarSprite = ScreenSprites.RoundedDim;
         var value = UiBuilder.Text(parent, "Text" + name, "0", UiStyle.BodySize, new Vector2(120f, 64f), TextAnchor.MiddleRight);
         value.Rect.Place(new Vector2(0.5f, 1f), new Vector2(390f, y), new Vector2(120f, 64f));
         return value;
@@ -177,7 +176,7 @@ public static class HangarTemplate
 
     private static void Arrow(Transform parent, string name, Vector2 anchor, Vector2 position, float degrees, Action onClick)
     {
-        var button = ScreenParts.RoundButton(parent, name, UiSprites.Arrow, UiStyle.Cyan.WithAlpha(0.9f), 110f, onClick);
+        var button = ScreenParts.RoundButton(parent, name, GameSprites.Arrow, UiStyle.Cyan.WithAlpha(0.9f), 110f, onClick);
         var rect = button.GetComponent<RectTransform>()!;
         rect.Place(anchor, position, new Vector2(110f));
         button.Transform.Find("Visual/Icon")!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
@@ -193,17 +192,5 @@ public static class HangarTemplate
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
-    }
-
-    private static Texture Solid(byte alpha)
-    {
-        var pixels = new byte[4 * 4 * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = alpha;
-        }
-
-        return new Texture(4, 4, pixels);
     }
 }

@@ -1,5 +1,6 @@
 using Starvane.Engine.Logging;
 using Starvane.Engine.Pools;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
@@ -115,8 +116,8 @@ public sealed class HangarTests : MainSceneFixture
         Assert.Equal("35", Text("TextSpeed"));
         Assert.Equal("70", Text("TextControl"));
         Assert.Equal(15, bars.Count);
-        Assert.Equal(6, bars.TakeWhile(name => name == "GaugeBarLit").Count());
-        Assert.DoesNotContain("GaugeBarLit", bars.Skip(6));
+        Assert.Equal(6, bars.TakeWhile(name => name == "RoundedRectangle").Count());
+        Assert.All(bars.Skip(6), name => Assert.Equal("RoundedRectangleDim", name));
 
         ShowShip(hangar, 301);
 
