@@ -40,6 +40,7 @@ public sealed class GameEngine
         Random = new RandomSource(randomSeed);
         Physics = new PhysicsWorld(World);
         AddSystem(new FullScreenShortcut(this));
+        AddSystem(new ScreenshotShortcut(this));
         AddSystem(Physics);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);

@@ -95,7 +95,7 @@ public static class DesktopHost
         ui.Load();
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
-        var input = new RaylibInput();
+        using var input = new RaylibInput(X11RawButtons.TryOpen());
         var window = new RaylibWindow();
         try
         {
