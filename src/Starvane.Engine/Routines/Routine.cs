@@ -40,7 +40,15 @@ public sealed class Routine
         while (!IsDone && stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+
+            // The step may have stopped its own routine (its object switched off): the stack is gone then.
+            if (IsDone)
+            {
+                return false;
+            }
+
+            if (!more)
             {
                 stack.Pop();
                 continue;

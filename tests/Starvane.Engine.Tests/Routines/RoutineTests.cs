@@ -114,6 +114,18 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(3, calls);
     }
 
+    [Fact]
+    public void A_routine_that_switches_its_own_object_off_as_its_last_step_just_ends()
+    {
+        var handle = runner.StartRoutine(Wait(null!, () => runner.GameObject.SetActive(false)));
+
+        host.RunFrames(2);
+
+        Assert.True(handle.IsDone);
+        Assert.False(runner.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
     public void Dispose() => host.Dispose();
 
     private static IEnumerator Wait(object instruction, Action then)
