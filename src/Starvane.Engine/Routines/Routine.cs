@@ -40,7 +40,15 @@ public sealed class Routine
         while (!IsDone && stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+
+            // A body that stops its own routine (say, by hiding its object) has emptied the stack meanwhile.
+            if (IsDone)
+            {
+                break;
+            }
+
+            if (!more)
             {
                 stack.Pop();
                 continue;

@@ -103,6 +103,26 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, host.Engine.Routines.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_its_own_object_ends_quietly(bool nested)
+    {
+        IEnumerator HideOwner()
+        {
+            yield return null;
+            runner.GameObject.SetActive(false);
+        }
+
+        var handle = runner.StartRoutine(nested ? Wrap(HideOwner()) : HideOwner());
+
+        host.RunFrames(3);
+
+        Assert.True(handle.IsDone);
+        Assert.False(runner.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
     [Fact]
     public void Invoke_repeating_calls_on_its_interval()
     {
@@ -145,6 +165,11 @@ public sealed class RoutineTests : IDisposable
         order.Add("outer start");
         yield return Inner(order);
         order.Add("outer end");
+    }
+
+    private static IEnumerator Wrap(IEnumerator inner)
+    {
+        yield return inner;
     }
 
     private static IEnumerator Forever(Action tick)
