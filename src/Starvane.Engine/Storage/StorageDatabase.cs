@@ -28,6 +28,7 @@ public sealed class StorageDatabase : IDisposable
         MovedAsideTo = movedAsideTo;
         Preferences = new PreferencesStore(connection, gate);
         Secure = new SecureStore(connection, gate, cipher);
+        Series = new SeriesStore(connection, gate);
     }
 
     public string DataFolder { get; }
@@ -37,6 +38,8 @@ public sealed class StorageDatabase : IDisposable
     public PreferencesStore Preferences { get; }
 
     public SecureStore Secure { get; }
+
+    public SeriesStore Series { get; }
 
     /// <summary>Where the unreadable database was moved on opening, or null when it opened cleanly.</summary>
     public string? MovedAsideTo { get; }
@@ -98,6 +101,7 @@ public sealed class StorageDatabase : IDisposable
         {
             Preferences.Close();
             Secure.Close();
+            Series.Close();
             connection.Dispose();
             cipher.Dispose();
         }
@@ -160,6 +164,7 @@ public sealed class StorageDatabase : IDisposable
                 $"""
                 CREATE TABLE IF NOT EXISTS {PreferencesStore.Table} (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;
                 CREATE TABLE IF NOT EXISTS {SecureStore.Table} (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
+                {SeriesStore.Schema}
                 """);
             return connection;
         }

@@ -18,6 +18,9 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The starting ship: the default current ship and what an empty owned list falls back to.</summary>
     public const int StartingShipId = 300;
 
+    /// <summary>The series of settled run scores, oldest first.</summary>
+    public const string RunsSeries = "runs";
+
     public const string RecoveredToast = "Your saved progress could not be read and was moved aside. Starting a new game.";
 
     private const string GoldKey = "Gold";
@@ -261,6 +264,12 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
     public void SaveCurrentSpaceship() => Secure.SetInt(CurrentShipIdKey, currentPlayerInfo.CurrentShipId);
 
+    /// <summary>Adds a settled run's score to the run history; settlement does it inside its save.</summary>
+    public void AddRunToHistory(int score) => Engine.Storage.Series.Append(RunsSeries, score);
+
+    /// <summary>The scores of the last <paramref name="count"/> settled runs, oldest first.</summary>
+    public List<long> LastRunScores(int count) => Engine.Storage.Series.ReadLast(RunsSeries, count);
+
     /// <summary>Writes the whole record.</summary>
     public void Save()
     {
@@ -302,6 +311,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         TaskManager.Instance.ClearTaskData();
+        storage.Series.Clear(RunsSeries);
 
         currentPlayerInfo = Read();
         var resources = ResourcesManager.Instance;

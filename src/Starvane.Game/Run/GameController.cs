@@ -123,7 +123,13 @@ public sealed class GameController : Singleton<GameController>
         var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
         FirebaseManager.Instance.PostScore(Score);
         player.AddExp(exp);
-        player.Save();
+
+        // The run joins the history in the same write as the record it was added to.
+        Engine.Storage.WriteAtomically(() =>
+        {
+            player.AddRunToHistory(Score);
+            player.Save();
+        });
     }
 
     public void Revive()
