@@ -86,6 +86,13 @@ public sealed class GameEngine
     /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
     public StorageDatabase Storage => storage ??= StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
 
+    /// <summary>Hands the engine a save database the host opened itself (to report start-up errors before the window opens).</summary>
+    public void UseStorage(StorageDatabase database)
+    {
+        CloseStorage();
+        storage = database;
+    }
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()

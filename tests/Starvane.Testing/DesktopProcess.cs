@@ -14,6 +14,17 @@ public static class DesktopProcess
 
     public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
     {
+        var result = RunOnce(arguments, underXvfb, environment, timeoutSeconds);
+
+        // xvfb-run's own set-up or clean-up can trip over another run's X server on a busy machine, and then
+        // replaces the game's exit code with its own: such a run says nothing about the game, so it runs again.
+        return underXvfb && result.Error.Contains("xvfb-run: error:", StringComparison.Ordinal)
+            ? RunOnce(arguments, underXvfb, environment, timeoutSeconds)
+            : result;
+    }
+
+    private static Result RunOnce(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
+    {
         var start = new ProcessStartInfo
         {
             FileName = underXvfb ? FindOnPath("xvfb-run")! : DotnetHost,

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -12,14 +14,15 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs", HelpName = "DIR" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the last one, first 540x960)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var frames = new Option<string?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
+        var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting,
         };
 
         var parsed = root.Parse(args);
@@ -32,9 +35,39 @@ public static class CommandLine
             errors.Add($"--window must look like 540x960 (at least {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, at most 16384 a side)");
         }
 
-        if (errors.Count == 0 && parsed.GetValue(frames) is < 1)
+        int? frameLimit = null;
+        if (errors.Count == 0 && parsed.GetValue(frames) is { } framesText)
         {
-            errors.Add("--frames must be at least 1");
+            if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var limit) && limit >= 1)
+            {
+                frameLimit = limit;
+            }
+            else
+            {
+                errors.Add($"--frames must be a whole number from 1 to {int.MaxValue}");
+            }
+        }
+
+        if (errors.Count == 0 && parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
+        {
+            errors.Add("--data-dir must name a folder (leave it out to use the per-user folder)");
+        }
+
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in errors.Count == 0 ? parsed.GetValue(setting) ?? [] : [])
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            var problem = equals <= 0
+                ? $"--setting must look like KEY=VALUE, not \"{pair}\""
+                : ServiceSettingsFile.CheckOverride(pair[..equals], pair[(equals + 1)..]);
+            if (problem is null)
+            {
+                settings[pair[..equals]] = pair[(equals + 1)..];
+            }
+            else
+            {
+                errors.Add(problem);
+            }
         }
 
         if (errors.Count > 0)
@@ -58,10 +91,11 @@ public static class CommandLine
             parsed.GetValue(dataDir),
             windowText is null ? null : new System.Drawing.Size(width, height),
             parsed.GetValue(fullscreen),
-            parsed.GetValue(frames),
+            frameLimit,
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
-            parsed.GetValue(scene)));
+            parsed.GetValue(scene),
+            settings));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

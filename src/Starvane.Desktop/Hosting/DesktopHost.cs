@@ -9,7 +9,9 @@ using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Storage;
 using Starvane.Frame;
+using Starvane.Platform;
 using Starvane.Run;
 
 namespace Starvane.Desktop.Hosting;
@@ -31,6 +33,14 @@ public static class DesktopHost
             return FailureExitCode;
         }
 
+        // Held until the process ends: a second game on this folder would overwrite this one's progress.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Starvane is already running with data folder {dataFolder}");
+            return FailureExitCode;
+        }
+
         if (!HasDisplay(out var displayError))
         {
             Console.Error.WriteLine($"cannot open a window: {displayError}");
@@ -43,7 +53,18 @@ public static class DesktopHost
         Log.AddSink(fileLog);
         try
         {
-            return RunWindow(options, dataFolder);
+            StorageDatabase storage;
+            try
+            {
+                storage = StorageDatabase.Open(dataFolder, TimeProvider.System);
+            }
+            catch (Exception e) when (e is DataFolderException or KeyFileException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return FailureExitCode;
+            }
+
+            return RunWindow(options, dataFolder, storage);
         }
         finally
         {
@@ -52,7 +73,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder)
+    private static int RunWindow(DesktopOptions options, string dataFolder, StorageDatabase storage)
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -61,6 +82,7 @@ public static class DesktopHost
         Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
         if (!Raylib.IsWindowReady())
         {
+            storage.Dispose();
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
             return FailureExitCode;
         }
@@ -81,10 +103,18 @@ public static class DesktopHost
                 new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
                 dataFolder,
                 Environment.TickCount);
+            engine.UseStorage(storage);
             Log.Engine.Info($"data folder: {dataFolder}");
             var geometry = new WindowGeometry(engine.Storage.Preferences);
             geometry.Restore(options.WindowSize);
             engine.Application.IsFullScreen = options.Fullscreen;
+            if (options.Settings is { Count: > 0 } overrides)
+            {
+                using (engine.World.BeginBuild())
+                {
+                    new GameObject(engine, nameof(ServiceSettingsManager)).AddComponent<ServiceSettingsManager>().Overrides = overrides;
+                }
+            }
 
             GameScenes.Register(engine);
             DemoScene.Register(engine);
@@ -108,6 +138,12 @@ public static class DesktopHost
             finally
             {
                 engine.CloseStorage();
+            }
+
+            if (options.ScreenshotPath is { } screenshot && renderer.LastCaptureFailed)
+            {
+                Console.Error.WriteLine($"cannot write the screenshot {Path.GetFullPath(screenshot)} (does its folder exist, and may it be written?)");
+                return FailureExitCode;
             }
 
             return engine.Application.ExitCode;
@@ -175,8 +211,12 @@ public static class DesktopHost
             return true;
         }
 
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            return X11Display.Answers(display, out error);
+        }
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             return true;
         }

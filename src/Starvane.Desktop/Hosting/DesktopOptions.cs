@@ -10,4 +10,5 @@ public sealed record DesktopOptions(
     int? Frames,
     string? ScreenshotPath,
     bool Autoplay,
-    string? StartScene = null);
+    string? StartScene = null,
+    IReadOnlyDictionary<string, string>? Settings = null);

@@ -64,6 +64,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Raylib.EndDrawing();
     }
 
+    /// <summary>True when the last queued screenshot could not be written (that is logged).</summary>
+    public bool LastCaptureFailed { get; private set; }
+
     /// <summary>Queues a PNG of the next drawn frame; the file exists once that frame has been drawn.</summary>
     public bool CaptureToPng(string path)
     {
@@ -166,9 +169,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var image = Raylib.LoadImageFromScreen();
         foreach (var path in pendingCaptures)
         {
-            if (!Raylib.ExportImage(image, path))
+            LastCaptureFailed = !Raylib.ExportImage(image, path);
+            if (LastCaptureFailed)
             {
-                Log.Engine.Error($"screen capture failed: {path}");
+                Log.Storage.Error($"could not save the screenshot {path}");
             }
         }
 

@@ -17,7 +17,7 @@ public sealed class HeadlessScreenCapture : IScreenCapture
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Engine.Error($"screen capture failed: {path}: {e.Message}");
+            Log.Storage.Error($"could not save the screenshot {path}: {e.Message}");
             return false;
         }
     }

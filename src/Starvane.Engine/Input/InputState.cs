@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly bool[] buttonsHeldBefore = new bool[InputSnapshot.ButtonCount];
     private readonly bool[] gamepadHeldBefore = new bool[InputSnapshot.GamepadButtonCount];
     private readonly bool[] keysConsumed = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] padConsumed = new bool[InputSnapshot.GamepadButtonCount];
     private Vector2 pointerBefore;
 
     internal InputState(IInputBackend backend) => this.backend = backend;
@@ -54,12 +55,14 @@ public sealed class InputState
         snapshot.ButtonsReleased[(int)button] || (!snapshot.ButtonsHeld[(int)button] && buttonsHeldBefore[(int)button]);
 
     public bool GetButtonDown(GamepadButton button) =>
-        snapshot.GamepadPressed[(int)button] || (snapshot.GamepadHeld[(int)button] && !gamepadHeldBefore[(int)button]);
+        !padConsumed[(int)button] && (snapshot.GamepadPressed[(int)button] || (snapshot.GamepadHeld[(int)button] && !gamepadHeldBefore[(int)button]));
 
     public bool GetButton(GamepadButton button) => snapshot.GamepadHeld[(int)button] || snapshot.GamepadPressed[(int)button];
 
     /// <summary>Hides this frame's press of the key from everyone who asks after (a shortcut took it).</summary>
     public void Consume(Key key) => keysConsumed[(int)key] = true;
+
+    public void Consume(GamepadButton button) => padConsumed[(int)button] = true;
 
     internal void BeginFrame()
     {
@@ -67,6 +70,7 @@ public sealed class InputState
         Array.Copy(snapshot.ButtonsHeld, buttonsHeldBefore, buttonsHeldBefore.Length);
         Array.Copy(snapshot.GamepadHeld, gamepadHeldBefore, gamepadHeldBefore.Length);
         Array.Clear(keysConsumed);
+        Array.Clear(padConsumed);
         pointerBefore = snapshot.PointerPosition;
         snapshot.ClearEdges();
         backend.Poll(snapshot);

@@ -18,5 +18,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry) => writer.WriteLine(entry.ToString());
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The line that could not be written was already reported when the sink was dropped.
+        }
+    }
 }

@@ -2,7 +2,8 @@ namespace Starvane.Engine.Logging;
 
 /// <summary>
 /// The one logger. <see cref="Game"/> carries the game's own lines; <see cref="Engine"/> carries the
-/// engine's, and can be switched off without silencing the game.
+/// engine's, and can be switched off without silencing the game; <see cref="Storage"/> carries save,
+/// load and capture errors, which the player's progress depends on, so nothing switches it off.
 /// </summary>
 public static class Log
 {
@@ -12,6 +13,8 @@ public static class Log
     public static Logger Game { get; } = new("game");
 
     public static Logger Engine { get; } = new("engine");
+
+    public static Logger Storage { get; } = new("storage");
 
     public static void Info(string message) => Game.Info(message);
 
@@ -42,8 +45,29 @@ public static class Log
         {
             foreach (var sink in sinks)
             {
-                sink.Write(entry);
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (Exception e)
+                {
+                    // A full disk or a closed pipe must not take the game down with it: the sink goes, once.
+                    sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+                    TellStandardError($"log output {sink.GetType().Name} failed and was dropped: {e.Message}");
+                }
             }
+        }
+    }
+
+    private static void TellStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
         }
     }
 }

@@ -6,10 +6,12 @@ namespace Starvane.Engine.Storage;
 
 /// <summary>
 /// Text and integer values by key, one row per key in one table of the save database. Every write is its
-/// own transaction; absent text reads as "", an absent or empty integer as 0.
+/// own transaction unless it runs inside <see cref="StorageDatabase.WriteAtomically"/>; absent text reads as "",
+/// an absent or empty integer as 0. Failures are logged and reported by the database, never thrown.
 /// </summary>
 public abstract class KeyValueStore
 {
+    private readonly StorageDatabase database;
     private readonly object gate;
     private readonly string storeName;
     private readonly SqliteCommand select;
@@ -18,9 +20,10 @@ public abstract class KeyValueStore
     private readonly SqliteCommand exists;
     private readonly SqliteCommand deleteAll;
 
-    private protected KeyValueStore(SqliteConnection connection, object gate, string table)
+    private protected KeyValueStore(StorageDatabase database, SqliteConnection connection, string table)
     {
-        this.gate = gate;
+        this.database = database;
+        gate = database.Gate;
         storeName = table;
         select = Prepare(connection, $"SELECT value FROM {table} WHERE key = $key", "$key");
         upsert = Prepare(
@@ -39,7 +42,7 @@ public abstract class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            var stored = Execute(select, key, "read", static c => c.ExecuteScalar());
+            var stored = Read(select, key, "read", static c => c.ExecuteScalar());
             if (stored is null or DBNull)
             {
                 return string.Empty;
@@ -48,7 +51,7 @@ public abstract class KeyValueStore
             var text = Decode(key, stored);
             if (text is null)
             {
-                Log.Engine.Error($"The {storeName} value of \"{key}\" is damaged or was not written for this key; reading it as empty.");
+                database.ReportReadFailure($"The {storeName} value of \"{key}\" is damaged or was not written for this key; reading it as empty.");
             }
 
             return text ?? string.Empty;
@@ -69,7 +72,7 @@ public abstract class KeyValueStore
             return value;
         }
 
-        Log.Engine.Error($"The {storeName} value of \"{key}\" is not a whole number; reading it as 0.");
+        Log.Storage.Error($"The {storeName} value of \"{key}\" is not a whole number; reading it as 0.");
         return 0;
     }
 
@@ -77,11 +80,11 @@ public abstract class KeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        lock (gate)
+        database.Write(() =>
         {
             upsert.Parameters[1].Value = Encode(key, value);
-            Execute(upsert, key, "write", NonQuery);
-        }
+            Change(upsert, key, "write");
+        });
     }
 
     /// <summary>Writes the integer as its decimal text.</summary>
@@ -92,17 +95,14 @@ public abstract class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            return Execute(exists, key, "look up", static c => c.ExecuteScalar()) is long and not 0;
+            return Read(exists, key, "look up", static c => c.ExecuteScalar()) is long and not 0;
         }
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            Execute(delete, key, "delete", NonQuery);
-        }
+        database.Write(() => Change(delete, key, "delete"));
     }
 
     /// <summary>Releases the prepared commands; the database that made the store calls this.</summary>
@@ -120,10 +120,7 @@ public abstract class KeyValueStore
 
     private protected void DeleteAllKeys()
     {
-        lock (gate)
-        {
-            Execute(deleteAll, null, "clear", NonQuery);
-        }
+        database.Write(() => Change(deleteAll, null, "clear"));
     }
 
     /// <summary>What goes into the value column for this text.</summary>
@@ -131,12 +128,6 @@ public abstract class KeyValueStore
 
     /// <summary>The text held in a stored value, or null when it cannot be read back for this key.</summary>
     private protected abstract string? Decode(string key, object stored);
-
-    private static object? NonQuery(SqliteCommand command)
-    {
-        command.ExecuteNonQuery();
-        return null;
-    }
 
     private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
     {
@@ -151,9 +142,27 @@ public abstract class KeyValueStore
         return command;
     }
 
-    // A failing disk must not take the game down: the failure is logged with the key (never the value)
-    // and the game keeps its state in memory until the next save.
-    private object? Execute(SqliteCommand command, string? key, string action, Func<SqliteCommand, object?> run)
+    private static string Describe(string action, string? key, string store) =>
+        key is null ? $"could not {action} the {store} store" : $"could not {action} \"{key}\" in the {store} store";
+
+    // A failing disk must not take the game down: the failure is logged with the key (never the value),
+    // the database tells the game, and the game keeps its state in memory until the next save.
+    private object? Read(SqliteCommand command, string key, string action, Func<SqliteCommand, object?> run)
+    {
+        command.Parameters[0].Value = key;
+        try
+        {
+            return run(command);
+        }
+        catch (SqliteException e)
+        {
+            database.ReportReadFailure($"{Describe(action, key, storeName)}: {e.Message}");
+            return null;
+        }
+    }
+
+    // Thrown on, so that the change it belongs to rolls back whole and says why.
+    private void Change(SqliteCommand command, string? key, string action)
     {
         if (key is not null)
         {
@@ -162,14 +171,11 @@ public abstract class KeyValueStore
 
         try
         {
-            return run(command);
+            command.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            Log.Engine.Error(key is null
-                ? $"Could not {action} the {storeName} store: {e.Message}"
-                : $"Could not {action} \"{key}\" in the {storeName} store: {e.Message}");
-            return null;
+            throw new StorageWriteException($"{Describe(action, key, storeName)}: {e.Message}", e);
         }
     }
 }

@@ -7,8 +7,8 @@ public sealed class PreferencesStore : KeyValueStore
 {
     internal const string Table = "preferences";
 
-    internal PreferencesStore(SqliteConnection connection, object gate)
-        : base(connection, gate, Table)
+    internal PreferencesStore(StorageDatabase database, SqliteConnection connection)
+        : base(database, connection, Table)
     {
     }
 

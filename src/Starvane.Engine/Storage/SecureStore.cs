@@ -12,8 +12,8 @@ public sealed class SecureStore : KeyValueStore
 
     private readonly ValueCipher cipher;
 
-    internal SecureStore(SqliteConnection connection, object gate, ValueCipher cipher)
-        : base(connection, gate, Table)
+    internal SecureStore(StorageDatabase database, SqliteConnection connection, ValueCipher cipher)
+        : base(database, connection, Table)
     {
         this.cipher = cipher;
     }

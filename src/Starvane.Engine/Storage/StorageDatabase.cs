@@ -6,12 +6,17 @@ namespace Starvane.Engine.Storage;
 
 /// <summary>
 /// The save database: one SQLite file in the data folder holding the preferences and the secure store.
-/// A database that cannot be opened is moved aside, logged and replaced by a fresh one.
+/// Every committed change is stamped and copied to a last-good file; at opening, a database that cannot be
+/// opened, whose rows or encrypted values are damaged, or that lost committed changes is moved aside and
+/// restored from that copy (or, without a usable copy, replaced by a fresh one). Failures are logged on
+/// <see cref="Log.Storage"/>, which nothing mutes, and announced through <see cref="Failed"/>.
 /// </summary>
 public sealed class StorageDatabase : IDisposable
 {
     public const string DatabaseFileName = "starvane.db";
     public const string KeyFileName = "secure.key";
+    public const string LastGoodFileName = "starvane.db.last-good";
+    public const string SpareKeyFileName = "secure.key.last-good";
 
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm"];
 
@@ -19,17 +24,22 @@ public sealed class StorageDatabase : IDisposable
     private readonly SqliteConnection connection;
     private readonly ValueCipher cipher;
     private int transactionDepth;
+    private bool writeFailing;
+    private bool readFailureReported;
 
-    private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo)
+    private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo, bool restored)
     {
         DataFolder = folder;
         this.connection = connection;
         cipher = new ValueCipher(key);
         MovedAsideTo = movedAsideTo;
-        Preferences = new PreferencesStore(connection, gate);
-        Secure = new SecureStore(connection, gate, cipher);
-        Series = new SeriesStore(connection, gate);
+        RestoredFromLastGood = restored;
+        Preferences = new PreferencesStore(this, connection);
+        Secure = new SecureStore(this, connection, cipher);
     }
+
+    /// <summary>Raised when reading first fails, and when writing starts failing after it last worked.</summary>
+    public event Action<StorageFailure>? Failed;
 
     public string DataFolder { get; }
 
@@ -39,17 +49,24 @@ public sealed class StorageDatabase : IDisposable
 
     public SecureStore Secure { get; }
 
-    public SeriesStore Series { get; }
-
-    /// <summary>Where the unreadable database was moved on opening, or null when it opened cleanly.</summary>
+    /// <summary>Where the damaged database was moved on opening, or null when it opened cleanly.</summary>
     public string? MovedAsideTo { get; }
 
-    /// <summary>True when the old database could not be used and a fresh one was started (tell the player once).</summary>
-    public bool RecoveredFromCorruption => MovedAsideTo is not null;
+    /// <summary>True when damage was found on opening (tell the player once).</summary>
+    public bool RecoveredFromCorruption => MovedAsideTo is not null || RestoredFromLastGood;
+
+    /// <summary>True when the saves (or their key) were damaged and are back as they were at the last save.</summary>
+    public bool RestoredFromLastGood { get; }
+
+    /// <summary>True from a failed change until the next change is saved.</summary>
+    public bool IsWriteFailing => writeFailing;
+
+    internal object Gate => gate;
 
     /// <summary>
     /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
-    /// of a database moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable.
+    /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
+    /// <see cref="KeyFileException"/> when the key file cannot be read.
     /// </summary>
     public static StorageDatabase Open(string dataFolder, TimeProvider time)
     {
@@ -66,32 +83,22 @@ public sealed class StorageDatabase : IDisposable
 
     /// <summary>
     /// Runs several writes as one transaction, so a crash keeps all of them or none; nested calls join the
-    /// outer transaction. An exception from <paramref name="writes"/> rolls everything back and is rethrown.
+    /// outer transaction. A write that fails rolls everything back, is logged and returns false; any other
+    /// exception from <paramref name="writes"/> rolls everything back and is rethrown. The write-ahead log is
+    /// folded into the file after each such change, so it stays short.
     /// </summary>
-    public void WriteAtomically(Action writes)
+    public bool WriteAtomically(Action writes) => Commit(writes, checkpoint: true);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the database's connection under its lock, for a table of the game's own
+    /// (created there with IF NOT EXISTS). The connection must not be kept past the call; values go in as
+    /// command parameters, never into the SQL text.
+    /// </summary>
+    public T UseConnection<T>(Func<SqliteConnection, T> work)
     {
         lock (gate)
         {
-            if (transactionDepth > 0)
-            {
-                writes();
-                return;
-            }
-
-            Run(connection, "BEGIN IMMEDIATE");
-            transactionDepth++;
-            try
-            {
-                writes();
-                transactionDepth--;
-                Run(connection, "COMMIT");
-            }
-            catch
-            {
-                transactionDepth = 0;
-                Run(connection, "ROLLBACK");
-                throw;
-            }
+            return work(connection);
         }
     }
 
@@ -101,9 +108,21 @@ public sealed class StorageDatabase : IDisposable
         {
             Preferences.Close();
             Secure.Close();
-            Series.Close();
             connection.Dispose();
             cipher.Dispose();
+        }
+    }
+
+    /// <summary>A single change of a store: its own transaction, unless it joins the one running.</summary>
+    internal bool Write(Action write) => Commit(write, checkpoint: false);
+
+    internal void ReportReadFailure(string message)
+    {
+        Log.Storage.Error(message);
+        if (!readFailureReported)
+        {
+            readFailureReported = true;
+            Failed?.Invoke(StorageFailure.Read);
         }
     }
 
@@ -116,33 +135,104 @@ public sealed class StorageDatabase : IDisposable
         }
 
         var path = Path.Combine(folder, DatabaseFileName);
-        string? movedAsideTo = null;
-        SqliteConnection connection;
-        try
+        var keyPath = Path.Combine(folder, KeyFileName);
+        var spareKeyPath = Path.Combine(folder, SpareKeyFileName);
+        var fileKey = SecureKeyFile.Load(keyPath, stamp);
+        var spareKey = SecureKeyFile.TryLoadCopy(spareKeyPath);
+        List<byte[]> keys = [.. new[] { fileKey, spareKey }.OfType<byte[]>().DistinctBy(Convert.ToHexString)];
+        var lastGood = LastGoodCopy.Inspect(Path.Combine(folder, LastGoodFileName), keys);
+
+        var connection = TryOpen(path, out var problem);
+        SaveInspection? inspection = null;
+        if (connection is not null)
         {
-            connection = OpenChecked(path);
+            inspection = SaveInspection.Of(connection, keys);
+            problem = inspection.Problem;
+            if (problem is null && lastGood is not null && lastGood.Generation > inspection.Generation)
+            {
+                problem = $"lost saved changes (it is at change {inspection.Generation}, the last good copy at {lastGood.Generation}; its write-ahead log was probably damaged)";
+            }
+
+            if (problem is not null)
+            {
+                connection.Dispose();
+            }
         }
-        catch (SqliteException e)
+
+        string? movedAsideTo = null;
+        var restored = false;
+        var valuesKey = inspection?.Key;
+        if (problem is not null)
         {
-            movedAsideTo = MoveAside(path, stamp, $"cannot be opened ({e.Message})");
+            movedAsideTo = File.Exists(path) ? MoveAside(path, stamp) : null;
+            var movedTo = movedAsideTo ?? "(nothing to move)";
+            if (lastGood is not null)
+            {
+                LastGoodCopy.RestoreTo(lastGood.Path, path);
+                restored = true;
+                valuesKey = lastGood.Key;
+                Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and restored the last good copy.");
+            }
+            else
+            {
+                valuesKey = null;
+                Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and started a fresh one (there is no usable last good copy).");
+            }
+
             connection = OpenFresh(folder, path);
         }
 
-        var keyPath = Path.Combine(folder, KeyFileName);
-        var key = SecureKeyFile.Load(keyPath, stamp);
-        if (key is null)
+        var key = valuesKey ?? fileKey ?? spareKey ?? SecureKeyFile.NewKey();
+        if (fileKey is null || !fileKey.AsSpan().SequenceEqual(key))
         {
-            if (HasSecureValues(connection))
+            if (fileKey is not null)
             {
-                connection.Dispose();
-                movedAsideTo = MoveAside(path, stamp, $"holds encrypted values but their key file {keyPath} is missing or damaged");
-                connection = OpenFresh(folder, path);
+                var aside = AsideFile.Move(keyPath, stamp);
+                Log.Storage.Error($"The key file {keyPath} does not open the saves; moved it aside to {aside} and put back the spare key.");
+            }
+            else if (valuesKey is not null)
+            {
+                Log.Storage.Error($"The key file {keyPath} is missing; put back the spare key.");
             }
 
-            key = SecureKeyFile.Create(keyPath);
+            SecureKeyFile.Write(keyPath, key);
+            restored |= valuesKey is not null;
         }
 
-        return new StorageDatabase(folder, connection, key, movedAsideTo);
+        if (spareKey is null || !spareKey.AsSpan().SequenceEqual(key))
+        {
+            SecureKeyFile.Write(spareKeyPath, key);
+        }
+
+        var database = new StorageDatabase(folder, connection!, key, movedAsideTo, restored);
+        if (lastGood is null || restored || movedAsideTo is not null || lastGood.Generation != inspection?.Generation)
+        {
+            database.KeepLastGood();
+        }
+
+        return database;
+    }
+
+    /// <summary>The opened database, or null with the reason it cannot be used.</summary>
+    private static SqliteConnection? TryOpen(string path, out string? problem)
+    {
+        problem = null;
+        var wal = new FileInfo(path + "-wal");
+        if (new FileInfo(path) is { Exists: true, Length: 0 } && wal is { Exists: true, Length: > 0 })
+        {
+            problem = $"is empty beside a write-ahead log of {wal.Length} bytes";
+            return null;
+        }
+
+        try
+        {
+            return OpenChecked(path);
+        }
+        catch (SqliteException e)
+        {
+            problem = $"cannot be opened ({e.Message})";
+            return null;
+        }
     }
 
     private static SqliteConnection OpenChecked(string path)
@@ -159,19 +249,29 @@ public sealed class StorageDatabase : IDisposable
                 throw new SqliteException($"integrity check failed: {integrity}", 11);
             }
 
-            Run(
-                connection,
-                $"""
-                CREATE TABLE IF NOT EXISTS {PreferencesStore.Table} (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;
-                CREATE TABLE IF NOT EXISTS {SecureStore.Table} (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
-                {SeriesStore.Schema}
-                """);
+            CreateTables(connection);
             return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static void CreateTables(SqliteConnection connection)
+    {
+        const string Schema = $"""
+            CREATE TABLE IF NOT EXISTS {PreferencesStore.Table} (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS {SecureStore.Table} (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS {ContentStamp.Table} (name TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
+            """;
+        var existing = Scalar(connection, $"SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name IN ('{PreferencesStore.Table}', '{SecureStore.Table}', '{ContentStamp.Table}')");
+        if (existing is not 3L)
+        {
+            // A read-only database that has all its tables still opens: the player keeps their progress
+            // and is told when the first change cannot be saved.
+            Run(connection, Schema);
         }
     }
 
@@ -187,7 +287,7 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private static string MoveAside(string path, string stamp, string reason)
+    private static string MoveAside(string path, string stamp)
     {
         var aside = AsideFile.Move(path, stamp);
 
@@ -200,12 +300,8 @@ public sealed class StorageDatabase : IDisposable
             }
         }
 
-        Log.Engine.Error($"The save database {path} {reason}; moved it aside to {aside} and started a fresh one.");
         return aside;
     }
-
-    private static bool HasSecureValues(SqliteConnection connection) =>
-        Scalar(connection, $"SELECT EXISTS (SELECT 1 FROM {SecureStore.Table})") is long and not 0;
 
     private static void Run(SqliteConnection connection, string sql)
     {
@@ -220,4 +316,92 @@ public sealed class StorageDatabase : IDisposable
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
+
+    private bool Commit(Action writes, bool checkpoint)
+    {
+        lock (gate)
+        {
+            if (transactionDepth > 0)
+            {
+                writes();
+                return true;
+            }
+
+            transactionDepth = 1;
+            try
+            {
+                Run(connection, "BEGIN IMMEDIATE");
+                writes();
+                ContentStamp.StampNext(connection);
+                Run(connection, "COMMIT");
+            }
+            catch (Exception e)
+            {
+                RollBack();
+                if (e is not (SqliteException or StorageWriteException))
+                {
+                    throw;
+                }
+
+                ReportWriteFailure(e.Message);
+                return false;
+            }
+            finally
+            {
+                transactionDepth = 0;
+            }
+
+            writeFailing = false;
+            if (checkpoint)
+            {
+                Checkpoint();
+            }
+
+            KeepLastGood();
+            return true;
+        }
+    }
+
+    private void RollBack()
+    {
+        // SQLite ends the transaction itself on some failures (a full disk, an I/O error); rolling back again
+        // would only replace the real error with "no transaction is active".
+        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            Run(connection, "ROLLBACK");
+        }
+        catch (SqliteException e)
+        {
+            Log.Storage.Error($"Could not roll back a failed change: {e.Message}");
+        }
+    }
+
+    private void ReportWriteFailure(string reason)
+    {
+        Log.Storage.Error($"Could not save: {reason}. Nothing of this change was kept; the game keeps it in memory and tries again with the next save.");
+        if (!writeFailing)
+        {
+            writeFailing = true;
+            Failed?.Invoke(StorageFailure.Write);
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            Run(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            Log.Storage.Warning($"Could not fold the write-ahead log into the save database: {e.Message}");
+        }
+    }
+
+    private void KeepLastGood() => LastGoodCopy.Keep(connection, Path.Combine(DataFolder, LastGoodFileName));
 }

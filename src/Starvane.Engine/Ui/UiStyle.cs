@@ -37,6 +37,12 @@ public static class UiStyle
 
     public static Color DisabledTint { get; } = new(0.55f, 0.55f, 0.6f, 0.6f);
 
+    /// <summary>A control under the mouse or with the keyboard's focus: a little brighter.</summary>
+    public static Color HighlightedTint { get; } = new(1.25f, 1.25f, 1.25f);
+
+    /// <summary>The frame around the control with the keyboard's focus.</summary>
+    public static Color FocusRing { get; } = FromHex("#F2F6FF");
+
     public const float TitleSize = 88f;
     public const float HeadingSize = 64f;
     public const float BodySize = 44f;

@@ -18,12 +18,27 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> layers = [];
     private readonly List<UiDrawItem> items = [];
     private readonly PointerInput pointer;
+    private readonly FocusNavigation focus;
     private int nextSequence;
 
     public UiSystem(GameEngine engine)
     {
         this.engine = engine;
         pointer = new PointerInput(engine, this);
+        focus = new FocusNavigation(engine, this, pointer);
+    }
+
+    /// <summary>The control the keyboard and gamepad act on, if any.</summary>
+    public Controls.Selectable? Focused => focus.Focused;
+
+    /// <summary>The focus ring is shown: the menus are being used by keys.</summary>
+    public bool FocusVisible => focus.Visible;
+
+    /// <summary>Whether keys move the focus; off while they steer something else (a run).</summary>
+    public bool NavigationEnabled
+    {
+        get => focus.Enabled;
+        set => focus.Enabled = value;
     }
 
     /// <summary>Measures for text layout; the desktop puts its loaded font here.</summary>
@@ -48,9 +63,17 @@ public sealed class UiSystem : IEngineSystem
     {
         Refresh();
         pointer.Process();
+        focus.Process();
     }
 
-    public void LateUpdate() => Refresh();
+    public void LateUpdate()
+    {
+        focus.PlaceRing();
+        Refresh();
+    }
+
+    /// <summary>Gives the focus to a control (null: none), with the ring shown or not.</summary>
+    public void SetFocus(Controls.Selectable? selectable, bool showRing = true) => focus.SetFocus(selectable, showRing);
 
     /// <summary>The object of the top-most graphic under a canvas point that takes the pointer.</summary>
     public GameObject? Raycast(Vector2 canvasPoint)

@@ -91,7 +91,11 @@ public static class HudTemplate
         hud.textScore = score;
         hud.textScoreTween = score.AddComponent<UITextTween>();
 
-        var added = UiBuilder.Text(score.Transform, "TextAdded", string.Empty, UiStyle.HeadingSize, new Vector2(400f, 90f));
+        // The bonus floats up from below the digits: it hangs from the score's lower edge, so even at the top
+        // of its rise it stays clear of the number.
+        var below = UiBuilder.Node(score.Transform, "AddedAnchor", Vector2.Zero);
+        below.Place(new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var added = UiBuilder.Text(below.Transform, "TextAdded", string.Empty, UiStyle.HeadingSize, new Vector2(400f, 90f));
         added.Color = UiStyle.Gold;
         added.GameObject.SetActive(false);
         hud.textAdded = added;

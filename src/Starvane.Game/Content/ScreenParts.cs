@@ -5,6 +5,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Engine.Ui.Sprites;
+using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -17,6 +18,8 @@ public static class ScreenParts
     public const int BannerLayer = 40;
     public const int TopBarLayer = 50;
     public const int LoadingLayer = 100;
+    public const int LeaderboardLayer = 120;
+    public const int VideoLayer = 150;
     public const int ToastLayer = 200;
     public const int DialogLayer = 300;
 
@@ -108,9 +111,31 @@ public static class ScreenParts
     /// <summary>The close button of a window, at its upper-right corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
     {
-        var button = RoundButton(window, "BtnClose", UiSprites.Close, UiStyle.Magenta, UiStyle.IconButtonSize.X, onClick);
+        var button = RoundButton(window, ScenesManager.CloseButtonName, UiSprites.Close, UiStyle.Magenta, UiStyle.IconButtonSize.X, onClick);
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), UiStyle.IconButtonSize);
         return button;
+    }
+
+    /// <summary>Windows sit a little low, clear of the top bar; at most this tall they fit under it.</summary>
+    public const float WindowMaxHeight = 1660f;
+
+    private static readonly Vector2 WindowOffset = new(0f, -100f);
+
+    /// <summary>
+    /// A pop-up window over a dim layer: a rimmed panel ("Panel") that scales in, its title ("Title") and a close
+    /// button; returns the panel for the window's own parts.
+    /// </summary>
+    public static Transform Window(GameObject root, Vector2 size, Color accent, string title, Action onClose)
+    {
+        MakeCanvas(root, ScreenLayer);
+        UiBuilder.ModalBlocker(root.Transform);
+        var window = RimmedPanel(root.Transform, "Panel", size, accent);
+        window.Rect.AnchoredPosition = WindowOffset;
+        window.AddComponent<DoTweenScale>();
+        var panel = window.Transform;
+        Title(panel, "Title", title, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), size.X - 300f);
+        CloseButton(panel, onClose);
+        return panel;
     }
 
     /// <summary>A rounded panel with a thin neon rim.</summary>

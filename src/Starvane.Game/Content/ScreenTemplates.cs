@@ -24,9 +24,14 @@ public static class ScreenTemplates
         }
 
         resources.Register(ScenesManager.PrefabPath + SceneId.Main, new Prefab("UIMain", MainMenuTemplate.Build));
+        resources.Register(ScenesManager.PrefabPath + SceneId.SettingWindow, new Prefab("UISettingWindow", SettingWindowTemplate.Build));
+        resources.Register(ScenesManager.PrefabPath + SceneId.Hangar, new Prefab("UIHangar", HangarTemplate.Build));
+        resources.Register(ScenesManager.PrefabPath + SceneId.NewShipWindow, new Prefab("UINewShipWindow", NewShipWindowTemplate.Build));
         resources.Register(UILoading.path, new Prefab("UILoading", LoadingCoverTemplate.Build));
         resources.Register(UIToast.path, new Prefab("UIToast", ToastTemplate.Build));
         resources.Register(QuitDialogPath, new Prefab("UIQuitDialog", QuitDialogTemplate.Build));
+        resources.Register(RewardedVideoTemplate.Path, new Prefab("UIRewardedVideo", RewardedVideoTemplate.Build));
+        resources.Register(LeaderboardTemplate.Path, new Prefab("UILeaderboard", LeaderboardTemplate.Build));
     }
 
     private static Prefab Placeholder(SceneId id) => new("UI" + id, root => PlaceholderTemplate.Build(root, id));

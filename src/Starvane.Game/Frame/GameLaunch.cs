@@ -19,6 +19,7 @@ public sealed class GameLaunch : Component
         Log.Engine.Enabled = false;
         GameSettingManager.Instance.Startup();
         PlayerDataManager.Instance.Startup();
+        AdmobManager.Instance.Startup();
         GameCenterManager.Instance.Startup();
         ChallengeManager.Instance.Init();
         SettingManager.Instance.Startup();

@@ -46,8 +46,8 @@ public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
 
     protected override void OnUpdate()
     {
-        // Every press asks again; the dialog itself neither pauses the game nor swallows later presses.
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        // Every press asks again, unless our own dialog is up: there Escape is its cancel (the dialog takes it).
+        if (Engine.Input.GetKeyDown(Key.Escape) && Dialog is not InGameDialog { IsOpen: true })
         {
             Dialog.ShowDialog(title, message, Name, nameof(ReceiveResult), yesButton, yesValue, noButton, noValue, style);
         }

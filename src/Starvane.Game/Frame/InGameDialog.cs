@@ -6,7 +6,9 @@ namespace Starvane.Frame;
 
 /// <summary>
 /// The alert as a modal inside the game window: it holds the open request until a button is pressed, then
-/// sends the button's value to the named operation of the named object. It never pauses the game itself.
+/// sends the button's value to the named operation of the named object. While it is open it holds the
+/// application's focus, as a phone's native alert does, so a run pauses behind it through its focus-loss
+/// path and counts down once it closes.
 /// </summary>
 public sealed class InGameDialog : INativeDialog
 {
@@ -25,8 +27,11 @@ public sealed class InGameDialog : INativeDialog
         string yesValue,
         string noButton,
         string noValue,
-        string style) =>
+        string style)
+    {
         Request = new DialogRequest(title, message, objectName, methodName, yesButton, yesValue, noButton, noValue, style);
+        GameEngine.Current.Application.SetSystemDialogOpen(true);
+    }
 
     /// <summary>The player pressed the confirming (true) or the cancelling (false) button.</summary>
     public void Press(bool confirming)
@@ -37,6 +42,7 @@ public sealed class InGameDialog : INativeDialog
         }
 
         Request = null;
+        GameEngine.Current.Application.SetSystemDialogOpen(false);
         Answer(request, confirming ? request.YesValue : request.NoValue);
     }
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Text;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
+using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Screens;
 
 namespace Starvane.Frame;
@@ -14,6 +16,9 @@ namespace Starvane.Frame;
 public sealed class ScenesManager : Singleton<ScenesManager>
 {
     public const string PrefabPath = "Prefabs/UIPrefabs/UI";
+
+    /// <summary>A window's close button, which the back button presses.</summary>
+    public const string CloseButtonName = "BtnClose";
 
     private static readonly (SceneId Id, GameSceneType Kind)[] Screens =
     [
@@ -86,6 +91,10 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
     public T? AutoPush<T>(string key)
         where T : SceneGame => AutoPush(ForPush(key)) as T;
+
+    /// <summary>Opens a screen as <see cref="AutoPush(SceneId, int, bool)"/> does, then hands it to <paramref name="onEnter"/>.</summary>
+    public SceneGame? AutoPush(SceneId nextId, int subId, Action<SceneGame>? onEnter, bool force = false) =>
+        Entered(AutoPush(nextId, subId, force), onEnter);
 
     public SceneGame? AutoPush(SceneGame? next, int subId = 0, bool force = false)
     {
@@ -193,6 +202,39 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     }
 
     public void ResetToMain() => SetScene(SceneId.Main);
+
+    /// <summary>Rebuilds the stack as <see cref="SetScenes(SceneId[])"/> does, then hands the top screen to <paramref name="onEnter"/>.</summary>
+    public void SetScenes(SceneId[] stackIds, Action<SceneGame>? onEnter)
+    {
+        SetScenes(stackIds);
+        if (stackIds.Length > 0)
+        {
+            Entered(current, onEnter);
+        }
+    }
+
+    /// <summary>
+    /// The back button (Backspace, the gamepad's B): closes the top window the way its own close button does,
+    /// or pops it when it has none. Full screens stay, and so do the windows whose closing is a decision
+    /// (the game-over window and the guide close only through their buttons).
+    /// </summary>
+    public void DoBackPress()
+    {
+        if (current is not { IsPop: true } top || top.TargetObject is not { } window)
+        {
+            return;
+        }
+
+        var close = window.GetComponentsInChildren<Button>().Find(b => b.Name == CloseButtonName && b.IsInteractable());
+        if (close is not null)
+        {
+            close.OnClick.Invoke();
+        }
+        else if (top.Id is not (SceneId.GameOverWindow or SceneId.Guide))
+        {
+            PopScene();
+        }
+    }
 
     /// <summary>Rebuilds the stack from the ids, bottom first; only the top gets a live object.</summary>
     public void SetScenes(SceneId[] stackIds)
@@ -327,6 +369,24 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     }
 
     protected override void OnCreated() => StartRoutine(StartUp());
+
+    protected override void OnUpdate()
+    {
+        if (Engine.Input.GetKeyDown(Key.Backspace) || Engine.Input.GetButtonDown(GamepadButton.B))
+        {
+            DoBackPress();
+        }
+    }
+
+    private static SceneGame? Entered(SceneGame? screen, Action<SceneGame>? onEnter)
+    {
+        if (screen is not null)
+        {
+            onEnter?.Invoke(screen);
+        }
+
+        return screen;
+    }
 
     private IEnumerator StartUp()
     {

@@ -18,10 +18,11 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The starting ship: the default current ship and what an empty owned list falls back to.</summary>
     public const int StartingShipId = 300;
 
-    /// <summary>The series of settled run scores, oldest first.</summary>
-    public const string RunsSeries = "runs";
-
     public const string RecoveredToast = "Your saved progress could not be read and was moved aside. Starting a new game.";
+    public const string RestoredToast = "Your saved progress was damaged. It was restored to the last save.";
+    public const string WriteFailedToast = "Your progress could not be saved. The game goes on and tries again with the next save.";
+    public const string ReadFailedToast = "Part of your saved progress could not be read.";
+    private const float StorageToastSeconds = 3f;
 
     private const string GoldKey = "Gold";
     private const string TotalGoldKey = "TotalGold";
@@ -46,6 +47,13 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     ];
 
     private UIMain? uiMain;
+    private StorageDatabase? watchedStorage;
+
+    // A whole-record save that failed: the record in memory is ahead of the store until a save goes through.
+    private bool recordUnsaved;
+
+    // Settled runs waiting for the save that writes them with the record.
+    private readonly List<int> unsavedRuns = [];
 
     /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
     public PlayerInfo currentPlayerInfo { get; private set; } = new();
@@ -121,8 +129,11 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         currentPlayerInfo.Gold_Total += gold;
         if (saveImmediately)
         {
-            Secure.SetInt(GoldKey, currentPlayerInfo.Gold);
-            Secure.SetInt(TotalGoldKey, currentPlayerInfo.Gold_Total);
+            SaveFields(static (secure, info) =>
+            {
+                secure.SetInt(GoldKey, info.Gold);
+                secure.SetInt(TotalGoldKey, info.Gold_Total);
+            });
         }
 
         FirebaseManager.Instance.PostEarnGold(currentPlayerInfo.Gold_Total);
@@ -135,7 +146,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     {
         TopBar?.AddCoinUI(-gold);
         currentPlayerInfo.Gold -= gold;
-        Secure.SetInt(GoldKey, currentPlayerInfo.Gold);
+        SaveFields(static (secure, info) => secure.SetInt(GoldKey, info.Gold));
         TaskManager.Instance.CheckAwardable(true);
         RefreshMainMenu();
     }
@@ -156,7 +167,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         currentPlayerInfo.BestScore = newScore;
-        Secure.SetInt(BestScoreKey, newScore);
+        SaveFields(static (secure, info) => secure.SetInt(BestScoreKey, info.BestScore));
         return true;
     }
 
@@ -225,29 +236,31 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     }
 
     /// <summary>Writes the owned ships as ids each followed by ";" ("300;" for an empty list).</summary>
-    public void SaveOwnShips()
-    {
-        var text = new StringBuilder();
-        foreach (var id in currentPlayerInfo.OwnShips)
-        {
-            text.Append(id.ToString(CultureInfo.InvariantCulture)).Append(';');
-        }
-
-        Secure.SetText(OwnShipsKey, text.Length == 0 ? "300;" : text.ToString());
-    }
+    public void SaveOwnShips() => SaveFields(static (secure, info) => WriteOwnShips(secure, info));
 
     public void AddRewardVideoTimes(int times)
     {
         currentPlayerInfo.RewardVideoTimes += times;
         Messenger.Broadcast(MessageName.MN_CHECK_TASK);
-        Secure.SetInt(RewardVideoTimesKey, currentPlayerInfo.RewardVideoTimes);
+        SaveFields(static (secure, info) => secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes));
         Log.Info(Format("AddRewardVideoTimes: {0}", currentPlayerInfo.RewardVideoTimes));
+    }
+
+    private static void WriteOwnShips(SecureStore secure, PlayerInfo info)
+    {
+        var text = new StringBuilder();
+        foreach (var id in info.OwnShips)
+        {
+            text.Append(id.ToString(CultureInfo.InvariantCulture)).Append(';');
+        }
+
+        secure.SetText(OwnShipsKey, text.Length == 0 ? "300;" : text.ToString());
     }
 
     public void AddFreeReviveTimes(int times)
     {
         currentPlayerInfo.FreeRevivalTimes += times;
-        Secure.SetInt(FreeRevivalTimesKey, currentPlayerInfo.FreeRevivalTimes);
+        SaveFields(static (secure, info) => secure.SetInt(FreeRevivalTimesKey, info.FreeRevivalTimes));
     }
 
     public void UseFreeReviveTimes()
@@ -259,23 +272,35 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         currentPlayerInfo.FreeRevivalTimes--;
-        Secure.SetInt(FreeRevivalTimesKey, currentPlayerInfo.FreeRevivalTimes);
+        SaveFields(static (secure, info) => secure.SetInt(FreeRevivalTimesKey, info.FreeRevivalTimes));
     }
 
-    public void SaveCurrentSpaceship() => Secure.SetInt(CurrentShipIdKey, currentPlayerInfo.CurrentShipId);
+    public void SaveCurrentSpaceship() =>
+        SaveFields(static (secure, info) => secure.SetInt(CurrentShipIdKey, info.CurrentShipId));
 
-    /// <summary>Adds a settled run's score to the run history; settlement does it inside its save.</summary>
-    public void AddRunToHistory(int score) => Engine.Storage.Series.Append(RunsSeries, score);
+    /// <summary>Adds a settled run's score to the run history, written with the next save of the record.</summary>
+    public void AddRunToHistory(int score) => unsavedRuns.Add(score);
 
-    /// <summary>The scores of the last <paramref name="count"/> settled runs, oldest first.</summary>
-    public List<long> LastRunScores(int count) => Engine.Storage.Series.ReadLast(RunsSeries, count);
+    /// <summary>The scores of the last <paramref name="count"/> saved runs, oldest first.</summary>
+    public List<long> LastRunScores(int count) => RunHistory.ReadLast(Engine.Storage, count);
 
-    /// <summary>Writes the whole record.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the whole record; false when it could not be saved (logged, and the player told), in which case
+    /// the record stays in memory and the next save writes it.
+    /// </summary>
+    public bool Save()
     {
         // One transaction: a crash mid-save must not leave half of the record new and half old.
-        Engine.Storage.WriteAtomically(WriteRecord);
+        recordUnsaved = !Engine.Storage.WriteAtomically(WriteRecord);
+        if (recordUnsaved)
+        {
+            return false;
+        }
+
+        unsavedRuns.Clear();
+
         Log.Info("保存成功");
+        return true;
     }
 
     private void WriteRecord()
@@ -294,7 +319,11 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         secure.SetInt(TimeTotalKey, info.Time_Total);
         secure.SetInt(EasyTouchWayKey, info.EasyTouchWay);
         secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes);
-        SaveOwnShips();
+        WriteOwnShips(secure, info);
+        foreach (var score in unsavedRuns)
+        {
+            RunHistory.Append(Engine.Storage, score);
+        }
     }
 
     /// <summary>
@@ -311,7 +340,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         TaskManager.Instance.ClearTaskData();
-        storage.Series.Clear(RunsSeries);
+        RunHistory.Clear(storage);
+        unsavedRuns.Clear();
 
         currentPlayerInfo = Read();
         var resources = ResourcesManager.Instance;
@@ -325,14 +355,31 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
     protected override void Init()
     {
-        if (Engine.Storage.RecoveredFromCorruption)
+        var storage = Engine.Storage;
+        if (storage.RecoveredFromCorruption)
         {
-            UIToast.Show(RecoveredToast);
+            UIToast.Show(storage.RestoredFromLastGood ? RestoredToast : RecoveredToast, StorageToastSeconds);
         }
+
+        watchedStorage = storage;
+        storage.Failed += OnStorageFailed;
 
         currentPlayerInfo = Read();
         ExpUtil.CurrentLevel = static () => Instance.currentPlayerInfo.Level;
     }
+
+    protected override void OnDestroyed()
+    {
+        if (watchedStorage is not null)
+        {
+            watchedStorage.Failed -= OnStorageFailed;
+        }
+
+        base.OnDestroyed();
+    }
+
+    private static void OnStorageFailed(StorageFailure failure) =>
+        UIToast.Show(failure == StorageFailure.Write ? WriteFailedToast : ReadFailedToast, StorageToastSeconds);
 
     private static string Format(string format, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, format, values);
@@ -355,6 +402,20 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
         Log.Warning($"Saved value of \"{key}\" is not a whole number; reading it as absent.");
         return 0;
+    }
+
+    // After a whole-record save failed, one field alone would store a record half new and half old: the
+    // next save writes it all.
+    private void SaveFields(Action<SecureStore, PlayerInfo> write)
+    {
+        if (recordUnsaved)
+        {
+            Save();
+        }
+        else
+        {
+            write(Secure, currentPlayerInfo);
+        }
     }
 
     private void RefreshMainMenu()

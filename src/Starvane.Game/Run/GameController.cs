@@ -48,6 +48,7 @@ public sealed class GameController : Singleton<GameController>
     public Tween shakeTweener;
 
     private MeshRenderer? floorRenderer;
+    private bool runSettled;
 
     public bool CanRevive => RevivedTimes < MaxRevivedTimes;
 
@@ -78,6 +79,7 @@ public sealed class GameController : Singleton<GameController>
         Messenger.Broadcast(MessageName.MN_START_CAMERA_ZOOM_IN);
         RecyclePools();
         gameStarted = true;
+        runSettled = false;
         SetSpawning(true);
         Messenger.Broadcast(MessageName.MN_ON_GAME_START);
         TamberAudioController.Instance.Stop("bgm");
@@ -107,9 +109,20 @@ public sealed class GameController : Singleton<GameController>
         Async.Start().WaitForSeconds(0.5f).Then(OpenGameOverWindow);
     }
 
-    /// <summary>Adds the run to the player's lasting progress: best score, totals, time and experience.</summary>
+    /// <summary>
+    /// Adds the run to the player's lasting progress: best score, totals, time and experience. A run is
+    /// settled once: if its save fails the totals stay in the record in memory for the next save to write,
+    /// and settling again (closing the window a second time) counts nothing twice.
+    /// </summary>
     public void SettleGame()
     {
+        if (runSettled)
+        {
+            Log.Warning("This run was settled already; not counting it again.");
+            return;
+        }
+
+        runSettled = true;
         var challenge = ChallengeManager.Instance.CurrenChallenge;
         if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
         {
@@ -123,13 +136,8 @@ public sealed class GameController : Singleton<GameController>
         var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
         FirebaseManager.Instance.PostScore(Score);
         player.AddExp(exp);
-
-        // The run joins the history in the same write as the record it was added to.
-        Engine.Storage.WriteAtomically(() =>
-        {
-            player.AddRunToHistory(Score);
-            player.Save();
-        });
+        player.AddRunToHistory(Score);
+        player.Save();
     }
 
     public void Revive()

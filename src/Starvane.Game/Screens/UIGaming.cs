@@ -73,6 +73,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     // The time scale the pause interrupted (0 under the first-play guide): the countdown gives it back.
     private float timeScaleBeforePause = 1f;
     private bool pausedByFocus;
+    private bool appPaused;
+    private bool playerPaused;
+    private bool cursorWoken;
 
     // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
     private Callback<int, GameObject>? onSpawnEnemy;
@@ -300,6 +303,8 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         {
             isPrint = !isPrint;
         }
+
+        UpdatePauseAndCursor();
     }
 
     protected override void OnLateUpdate()
@@ -321,11 +326,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     protected override void OnApplicationPause(bool paused)
     {
+        appPaused = paused;
+        ApplyPause();
+    }
+
+    /// <summary>The player's own pause (P, Pause, the gamepad's Start): the same freeze and 3-2-1 as leaving the window.</summary>
+    public void TogglePause()
+    {
         if (GameController.Instance.IsGameOver)
         {
             return;
         }
 
+        playerPaused = !playerPaused;
+        ApplyPause();
+    }
+
+    public bool IsPaused => appPaused || playerPaused;
+
+    /// <summary>Paused while either the app is in the background or the player paused; the countdown starts once neither holds.</summary>
+    private void ApplyPause()
+    {
+        if (GameController.Instance.IsGameOver)
+        {
+            return;
+        }
+
+        var paused = IsPaused;
         textPaused?.GameObject.SetActive(paused);
         textCountDown?.GameObject.SetActive(!paused);
 
@@ -355,6 +382,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
             .SetTarget(this)
             .OnUpdate(onCountDownTick!)
             .OnComplete(onCountDownDone!);
+    }
+
+    /// <summary>The pause keys, and the cursor: hidden while the run is flown, back on a pause once the mouse moves.</summary>
+    private void UpdatePauseAndCursor()
+    {
+        var input = Engine.Input;
+        var onTop = ScenesManager.Instance.CurrentScene?.Id == SceneId.Gaming;
+        if (onTop && (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Pause) || input.GetButtonDown(GamepadButton.Start)))
+        {
+            TogglePause();
+        }
+
+        var over = GameController.Instance.IsGameOver;
+        var flying = onTop && !over && !IsPaused;
+        if (flying)
+        {
+            cursorWoken = false;
+        }
+        else if (input.PointerDelta != Vector2.Zero)
+        {
+            cursorWoken = true;
+        }
+
+        Engine.Application.CursorVisible = !flying && (cursorWoken || over || !onTop);
+
+        // While flying the arrows steer the ship, not the menus.
+        Engine.Ui.NavigationEnabled = !flying;
     }
 
     private GameObject? FloatingStickBase => easyTouchMove?.Transform.Parent?.GameObject;
@@ -408,6 +462,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     {
         _tweenerCountDown.Kill();
         pausedByFocus = false;
+        playerPaused = false;
+        Engine.Application.CursorVisible = true;
+        Engine.Ui.NavigationEnabled = true;
         listEnmeyShipID.Clear();
         dicEnmeyShip.Clear();
         dicEnmeyIcon.Clear();

@@ -1,4 +1,5 @@
 using Starvane.Engine.Core;
+using Starvane.Engine.Input;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 
@@ -7,7 +8,8 @@ namespace Starvane.Screens;
 /// <summary>
 /// The quit dialog's window: shows the open request of the in-game dialog with its texts and two buttons,
 /// and hands the pressed button back to it. The window's root stays active to follow the dialog; its child
-/// "Root" (a dim layer that takes the pointer, and the panel) is shown only while the dialog is open.
+/// "Root" (a dim layer that takes the pointer, and the panel) is shown only while the dialog is open. Keys
+/// answer too: Enter or the gamepad's A confirms, Escape, Backspace or B cancels.
 /// </summary>
 public sealed class UIQuitDialog : Component
 {
@@ -26,6 +28,31 @@ public sealed class UIQuitDialog : Component
     public void OnNoClick() => Dialog?.Press(false);
 
     private static InGameDialog? Dialog => GameSettingManager.Instance.Dialog as InGameDialog;
+
+    protected override void OnUpdate()
+    {
+        if (Dialog is not { IsOpen: true } dialog || shown is null)
+        {
+            return;
+        }
+
+        var input = Engine.Input;
+        var confirm = input.GetEnterDown() || input.GetButtonDown(GamepadButton.A);
+        var cancel = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.B);
+        if (!confirm && !cancel)
+        {
+            return;
+        }
+
+        // Taken here, so neither the back key nor the menus act on the same press.
+        input.Consume(Key.Escape);
+        input.Consume(Key.Backspace);
+        input.Consume(Key.Enter);
+        input.Consume(Key.KeypadEnter);
+        input.Consume(GamepadButton.A);
+        input.Consume(GamepadButton.B);
+        dialog.Press(confirm);
+    }
 
     protected override void OnCreated()
     {

@@ -34,8 +34,11 @@ public sealed class FirebaseManager : MonoSingleton<FirebaseManager>
         set => sink = value;
     }
 
-    /// <summary>The games service's signed-in player name, or null while nobody is signed in.</summary>
-    public Func<string?> SignedInUserName { get; set; } = static () => null;
+    /// <summary>
+    /// The games service's signed-in player name, or null while nobody is signed in. Asks the leaderboard
+    /// manager when it is running (start-up brings it up first); a test may put its own answer in.
+    /// </summary>
+    public Func<string?>? SignedInUserName { get; set; }
 
     public void InitializeFirebase()
     {
@@ -50,7 +53,8 @@ public sealed class FirebaseManager : MonoSingleton<FirebaseManager>
         IsInit = true;
     }
 
-    public string GetUserId() => SignedInUserName() ?? FallbackUserId;
+    public string GetUserId() =>
+        (SignedInUserName is { } signedIn ? signedIn() : Engine.World.FindFirst<GameCenterManager>()?.SignedInUserName) ?? FallbackUserId;
 
     public void PostScore(int score) =>
         Sink.LogEvent(AnalyticsNames.EventPostScore, new AnalyticsParameter(AnalyticsNames.ParameterScore, score));

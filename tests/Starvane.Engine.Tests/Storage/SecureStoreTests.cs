@@ -1,5 +1,6 @@
 using System.Text;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Storage;
 
 namespace Starvane.Engine.Tests.Storage;
 
@@ -37,14 +38,70 @@ public sealed class SecureStoreTests : IDisposable
     [InlineData("value of another key")]
     [InlineData("truncated")]
     [InlineData("empty")]
-    public void A_damaged_value_reads_empty_and_logs_one_error_naming_only_its_key(string damage)
+    public void A_damaged_value_is_restored_from_the_last_good_copy(string damage)
     {
-        using (var database = folder.Open())
+        WriteTwoValues();
+        DamageGold(damage);
+
+        using var database = folder.Open();
+
+        Assert.True(database.RestoredFromLastGood);
+        Assert.Equal((GoldSecret, ScoreSecret), (database.Secure.GetText("Gold"), database.Secure.GetText("BestScore")));
+        Assert.NotNull(database.MovedAsideTo);
+    }
+
+    [Fact]
+    public void Without_a_last_good_copy_a_damaged_store_moves_aside_and_says_so()
+    {
+        WriteTwoValues();
+        File.Delete(folder.LastGoodPath);
+        DamageGold("flipped byte");
+
+        using var database = folder.Open();
+
+        Assert.True(database.RecoveredFromCorruption);
+        Assert.False(database.RestoredFromLastGood);
+        Assert.Equal(string.Empty, database.Secure.GetText("BestScore"));
+        Assert.Equal(1L, TempDataFolder.Query(database.MovedAsideTo!, "SELECT COUNT(*) FROM secure WHERE key = 'BestScore'"));
+    }
+
+    [Fact]
+    public void A_read_that_fails_gives_empty_text_logs_the_key_and_is_reported_once()
+    {
+        WriteTwoValues();
+        var sink = new CaptureLogSink();
+        var failures = new List<StorageFailure>();
+        Log.AddSink(sink);
+        try
         {
-            database.Secure.SetText("Gold", GoldSecret);
-            database.Secure.SetText("BestScore", ScoreSecret);
+            using var database = folder.Open();
+            database.Failed += failures.Add;
+            TempDataFolder.Query(folder.DatabasePath, "ALTER TABLE secure RENAME TO gone");
+            Assert.Equal(string.Empty, database.Secure.GetText("Gold"));
+            Assert.Equal(0, database.Secure.GetInt("BestScore"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
         }
 
+        Assert.Equal([StorageFailure.Read], failures);
+        var errors = sink.Entries.Where(e => e.Level == LogLevel.Error && e.Source == "storage").ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("\"Gold\"", errors[0].Message, StringComparison.Ordinal);
+        Assert.All(errors, e => Assert.DoesNotContain(GoldSecret, e.Message, StringComparison.Ordinal));
+    }
+
+    private void WriteTwoValues()
+    {
+        using var database = folder.Open();
+        database.Secure.SetText("Gold", GoldSecret);
+        database.Secure.SetText("BestScore", ScoreSecret);
+    }
+
+    // Written past the store, as a flipped bit on the disk would be.
+    private void DamageGold(string damage)
+    {
         var gold = folder.ReadSecureValue("Gold");
         folder.WriteSecureValue("Gold", damage switch
         {
@@ -53,24 +110,6 @@ public sealed class SecureStoreTests : IDisposable
             "truncated" => gold[..20],
             _ => [],
         });
-
-        var sink = new CaptureLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            using var database = folder.Open();
-            Assert.Equal(string.Empty, database.Secure.GetText("Gold"));
-            Assert.Equal(ScoreSecret, database.Secure.GetText("BestScore"));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
-
-        var error = Assert.Single(sink.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("\"Gold\"", error.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain(GoldSecret, error.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain(ScoreSecret, error.Message, StringComparison.Ordinal);
     }
 
     private static bool Contains(byte[] haystack, string text) =>

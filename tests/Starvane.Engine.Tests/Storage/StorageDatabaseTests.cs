@@ -65,9 +65,13 @@ public sealed class StorageDatabaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing")]
-    [InlineData("truncated")]
-    public void Encrypted_values_without_their_key_move_the_database_aside(string keyFile)
+    [InlineData("missing", true)]
+    [InlineData("truncated", true)]
+    [InlineData("flipped", true)]
+    [InlineData("missing", false)]
+    [InlineData("truncated", false)]
+    [InlineData("flipped", false)]
+    public void A_damaged_key_file_is_replaced_by_the_spare_or_else_the_saves_move_aside(string keyFile, bool spareKept)
     {
         using (var database = folder.Open())
         {
@@ -76,31 +80,38 @@ public sealed class StorageDatabaseTests : IDisposable
         }
 
         var oldKey = File.ReadAllBytes(folder.KeyPath);
-        if (keyFile == "missing")
+        if (!spareKept)
         {
-            File.Delete(folder.KeyPath);
-        }
-        else
-        {
-            File.WriteAllBytes(folder.KeyPath, oldKey[..10]);
+            File.Delete(folder.SpareKeyPath);
         }
 
-        using (var recovered = folder.Open())
+        switch (keyFile)
         {
-            Assert.True(recovered.RecoveredFromCorruption);
-            Assert.False(recovered.Secure.HasKey("Gold"));
-            var aside = recovered.MovedAsideTo!;
-            Assert.Equal(1L, TempDataFolder.Query(aside, "SELECT COUNT(*) FROM secure"));
+            case "missing":
+                File.Delete(folder.KeyPath);
+                break;
+            case "truncated":
+                File.WriteAllBytes(folder.KeyPath, oldKey[..10]);
+                break;
+            default:
+                File.WriteAllBytes(folder.KeyPath, [.. oldKey[..^1], (byte)(oldKey[^1] ^ 0x10)]);
+                break;
         }
 
-        Assert.NotEqual(oldKey, File.ReadAllBytes(folder.KeyPath));
-        if (keyFile == "truncated")
+        using (var reopened = folder.Open())
         {
-            Assert.Equal(oldKey[..10], File.ReadAllBytes($"{folder.KeyPath}.corrupt-{TempDataFolder.Stamp}"));
+            Assert.True(reopened.RecoveredFromCorruption);
+            Assert.Equal(spareKept, reopened.RestoredFromLastGood);
+            Assert.Equal(spareKept ? 99 : 0, reopened.Secure.GetInt("Gold"));
+            if (!spareKept)
+            {
+                Assert.Equal(1L, TempDataFolder.Query(reopened.MovedAsideTo!, "SELECT COUNT(*) FROM secure"));
+            }
         }
 
-        using var reopened = folder.Open();
-        Assert.False(reopened.RecoveredFromCorruption);
+        Assert.Equal(spareKept, oldKey.AsSpan().SequenceEqual(File.ReadAllBytes(folder.KeyPath)));
+        using var again = folder.Open();
+        Assert.False(again.RecoveredFromCorruption);
     }
 
     [Fact]

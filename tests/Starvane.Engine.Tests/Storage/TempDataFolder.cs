@@ -17,6 +17,10 @@ internal sealed class TempDataFolder : IDisposable
 
     public string KeyPath => System.IO.Path.Combine(Path, StorageDatabase.KeyFileName);
 
+    public string SpareKeyPath => System.IO.Path.Combine(Path, StorageDatabase.SpareKeyFileName);
+
+    public string LastGoodPath => System.IO.Path.Combine(Path, StorageDatabase.LastGoodFileName);
+
     public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now));
 
     public static object? Query(string databasePath, string sql, params (string Name, object Value)[] parameters)

@@ -77,7 +77,9 @@ public class PointerEventTests
         button.Interactable = true;
         buttonGroup.Interactable = true;
         host.Step();
-        Assert.Equal(Color.White, button.TargetGraphic.Tint);
+
+        // The mouse still rests on it.
+        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
     }
 
     [Fact]
@@ -108,6 +110,9 @@ public class PointerEventTests
         host.Drag(centre + new Vector2(4, 0), frames: 2);
         host.PointerUp();
         Assert.Equal(1, clicks);
+        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
+        host.Input.PointerPosition = outside;
+        host.Step();
         Assert.Equal(Color.White, button.TargetGraphic.Tint);
     }
 

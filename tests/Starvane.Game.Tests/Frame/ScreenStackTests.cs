@@ -37,6 +37,10 @@ public sealed class ScreenStackTests : IDisposable
         { "technology from the hangar", ["auto Hangar"], "auto TechnologyWindow", "Main Hangar TechnologyWindow", ["stack Main Hangar TechnologyWindow"] },
         { "hangar twice", ["auto Hangar"], "auto Hangar", "Main Hangar", ["The same scene can not load"] },
         { "run while running", ["auto Gaming"], "auto Gaming", "Main Gaming", [] },
+        { "back on the main menu", [], "back", "Main", [] },
+        { "back over a window", ["auto TaskWindow"], "back", "Main", ["stack Main"] },
+        { "back over a window over a window", ["auto Hangar", "auto TechnologyWindow"], "back", "Main Hangar", ["stack Main Hangar"] },
+        { "back during a run", ["auto Gaming"], "back", "Main Gaming", [] },
         { "main menu from game over", ["auto Gaming", "auto GameOverWindow"], "auto Main", "Main", ["stack Main"] },
         { "main menu from a window", ["auto Hangar"], "auto Main", "Main", ["stack Main"] },
         { "pop the main menu", [], "pop", "Main", ["Back to MainScene", "stack Main", "stack Main"] },
@@ -75,6 +79,23 @@ public sealed class ScreenStackTests : IDisposable
     }
 
     [Fact]
+    public void Backspace_and_the_gamepads_B_close_the_top_window_and_the_opened_screen_is_handed_over()
+    {
+        var entered = new List<SceneId>();
+        Stack.AutoPush(SceneId.Hangar, 0, s => entered.Add(s.Id));
+        Stack.AutoPush(SceneId.TechnologyWindow, 0, s => entered.Add(s.Id), force: false);
+        host.PressKey(Starvane.Engine.Input.Key.Backspace);
+        Assert.Equal("Main Hangar", string.Join(" ", Stack.Stack.Select(r => r.Id)));
+        host.Input.TapButton(Starvane.Engine.Input.GamepadButton.B);
+        host.Step();
+        Assert.Equal("Main", string.Join(" ", Stack.Stack.Select(r => r.Id)));
+
+        Stack.SetScenes([SceneId.Main, SceneId.Hangar], s => entered.Add(s.Id));
+        Assert.Equal([SceneId.Hangar, SceneId.TechnologyWindow, SceneId.Hangar], entered);
+        Assert.NotNull(Record(SceneId.Hangar).TargetObject);
+    }
+
+    [Fact]
     public void Full_screens_hide_under_full_screens_and_pop_ups_leave_what_is_below_visible()
     {
         var main = Screen(SceneId.Main);
@@ -96,7 +117,7 @@ public sealed class ScreenStackTests : IDisposable
     {
         Stack.AutoPush(SceneId.Hangar);
         var first = Screen(SceneId.Hangar);
-        Assert.Equal(SceneId.Hangar, first.GetComponent<ScreenPlaceholder>()!.Screen);
+        Assert.NotNull(first.GetComponent<UIHangar>());
         Assert.Equal("UIHangar", first.Name);
 
         Stack.PopScene();
@@ -227,6 +248,7 @@ public sealed class ScreenStackTests : IDisposable
             case "replace": Stack.ReplaceScene(id); break;
             case "set": Stack.SetScene(id); break;
             case "pop": Stack.PopScene(); break;
+            case "back": Stack.DoBackPress(); break;
             case "remove": Stack._Remove(Record(id)); break;
             case "scenes": Stack.SetScenes([.. parts[1].Split(',').Select(Enum.Parse<SceneId>)]); break;
             default: throw new ArgumentException(step);

@@ -126,7 +126,7 @@ public sealed class PlayerDataManagerTests : IDisposable
 
         Assert.Equal(best, Record.BestScore);
         Assert.Equal(isNewBest ? score.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, Secure.GetText("BestScore"));
-        Assert.Equal([$"GameCenterManager.ReportScore(BestScore, {score})"], Messages("GameCenterManager.ReportScore"));
+        Assert.Equal(["*** HandleScoreReported: success = True"], Messages("*** HandleScoreReported"));
     }
 
     [Fact]
@@ -253,8 +253,51 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.Equal(FreshRecord, Stored(Record));
         PlayerDataManager.Instance.DeleteAll();
 
-        Assert.Equal([$"UIToast: {PlayerDataManager.RecoveredToast} (1 s)"], Messages("UIToast"));
+        Assert.Equal([$"UIToast: {PlayerDataManager.RecoveredToast} (3 s)"], Messages("UIToast"));
         Assert.True(host.Engine.Storage.RecoveredFromCorruption);
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_told_once_claims_no_success_and_the_next_save_writes_the_whole_record()
+    {
+        var manager = PlayerDataManager.Instance;
+        Secure.SetInt("Gold", 5);
+        SaveFaults.RefuseWrites(host.DataFolder);
+        Record.Level = 3;
+        Record.Score_Total = 400;
+
+        Assert.False(manager.Save());
+        Assert.False(manager.Save());
+        manager.AddFreeReviveTimes(1);
+
+        Assert.Equal([$"UIToast: {PlayerDataManager.WriteFailedToast} (3 s)"], Messages("UIToast"));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message == "保存成功");
+        Assert.Contains(host.Logs.Entries, e => e.Source == "storage" && e.Level == LogLevel.Error && e.Message.Contains(SaveFaults.Reason, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("no transaction is active", StringComparison.Ordinal));
+
+        // Once the disk takes writes again, a single-field save carries the whole record along.
+        SaveFaults.AllowWrites(host.DataFolder);
+        manager.AddFreeReviveTimes(1);
+        var expected = Stored(Record);
+        host.Relaunch();
+        Assert.Equal(expected, Stored(Record));
+        Assert.Equal((3, 400, 2), (Record.Level, Record.Score_Total, Record.FreeRevivalTimes));
+    }
+
+    [Fact]
+    public void A_damaged_save_restored_from_the_last_good_copy_tells_the_player()
+    {
+        var manager = PlayerDataManager.Instance;
+        Record.Gold = 250;
+        manager.Save();
+        host.Engine.CloseStorage();
+        var database = Path.Combine(host.DataFolder, StorageDatabase.DatabaseFileName);
+        File.WriteAllBytes(database, [.. File.ReadAllBytes(database).Select((b, i) => i is > 100 and < 4096 ? (byte)0x5A : b)]);
+
+        host.Relaunch();
+
+        Assert.Equal(250, Record.Gold);
+        Assert.Equal([$"UIToast: {PlayerDataManager.RestoredToast} (3 s)"], Messages("UIToast"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
+using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;
 
@@ -76,6 +77,24 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal((70, 70, 60, 64, 1), (info.BestScore, info.Score_Total, info.Time_Total, info.Experience, info.Level));
         run.Host.Relaunch();
         Assert.Equal((70, 60, 64), (PlayerDataManager.Instance.currentPlayerInfo.BestScore, PlayerDataManager.Instance.currentPlayerInfo.Time_Total, PlayerDataManager.Instance.currentPlayerInfo.Experience));
+    }
+
+    [Fact]
+    public void A_run_whose_save_fails_is_counted_once_and_reaches_the_disk_with_the_next_save()
+    {
+        var info = PlayerDataManager.Instance.currentPlayerInfo;
+        (run.Controller.Score, run.Controller.Enemy, run.Controller.LifeTime) = (80, 0, 10f);
+        SaveFaults.RefuseWrites(run.Host.DataFolder);
+
+        run.Controller.SettleGame();
+        run.Controller.SettleGame();
+
+        Assert.Equal((80, 80, 10), (info.BestScore, info.Score_Total, info.Time_Total));
+        SaveFaults.AllowWrites(run.Host.DataFolder);
+        PlayerDataManager.Instance.AddGold(5);
+        run.Host.Relaunch();
+        var stored = PlayerDataManager.Instance.currentPlayerInfo;
+        Assert.Equal((80, 80, 10, 5), (stored.BestScore, stored.Score_Total, stored.Time_Total, stored.Gold));
     }
 
     [Fact]

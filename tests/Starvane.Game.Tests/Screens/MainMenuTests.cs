@@ -33,6 +33,8 @@ public sealed class MainMenuTests : MainSceneFixture
         var window = ScenesManager.Instance.CurrentScene!.TargetObject!;
         Assert.True(Host.FindUi("UIMain").ActiveInHierarchy);
 
+        // The window scales in; its corner button is where it belongs once it has.
+        Host.RunFrames(30);
         Host.Click("UI" + id + "/Panel/BtnClose");
         Host.Step();
 

@@ -33,6 +33,7 @@ public sealed class PlayerInfoWindowTests : IDisposable
         foreach (var score in new[] { 30, 120, 60 })
         {
             var controller = GameController.Instance;
+            controller.StartGame();
             controller.Score = score;
             controller.LifeTime = 100f;
             controller.SettleGame();
@@ -58,13 +59,16 @@ public sealed class PlayerInfoWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_chart_shows_only_the_last_runs()
+    public void Runs_join_the_history_with_the_save_and_the_chart_reads_only_the_last_ones()
     {
         host.LaunchToMainMenu();
         for (var run = 1; run <= UIPlayerInfoWindow.ChartRuns + 5; run++)
         {
             PlayerDataManager.Instance.AddRunToHistory(run);
         }
+
+        Assert.Empty(PlayerDataManager.Instance.LastRunScores(1));
+        PlayerDataManager.Instance.Save();
 
         Assert.Equal(Enumerable.Range(6, UIPlayerInfoWindow.ChartRuns).Select(r => (long)r), PlayerDataManager.Instance.LastRunScores(UIPlayerInfoWindow.ChartRuns));
     }

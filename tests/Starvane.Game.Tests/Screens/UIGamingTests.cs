@@ -3,6 +3,7 @@ using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
@@ -94,8 +95,10 @@ public sealed class UIGamingTests : IDisposable
         Assert.Equal(("5", true), (added.Content, added.GameObject.ActiveSelf));
         Assert.Equal(-110f, added.Transform.LocalPosition.Y, 2);
 
+        AssertApart(added, hud.textScore);
         host.Run(0.6f);
         Assert.Equal("5", added.Content);
+        AssertApart(added, hud.textScore);
         var frames = host.RunUntil(() => added.Content == "7");
         Assert.InRange(frames * TestHost.DefaultFrame, 0.05f, 0.15f);
         Assert.Equal(-110f, added.Transform.LocalPosition.Y, 2);
@@ -105,6 +108,13 @@ public sealed class UIGamingTests : IDisposable
         Assert.Equal(-70f, added.Transform.LocalPosition.Y, 2);
         Assert.Empty(hud.queueAnimation);
         Assert.Equal("23", hud.textScore.Content);
+    }
+
+    /// <summary>The floating bonus never covers the score's digits.</summary>
+    private static void AssertApart(Graphic a, Graphic b)
+    {
+        var overlap = a.Rect.WorldBounds.Intersect(b.Rect.WorldBounds);
+        Assert.Equal(0f, overlap.Width * overlap.Height);
     }
 
     public static TheoryData<float, float, bool, float, float> Clamps => new()

@@ -6,8 +6,9 @@ namespace Starvane.Engine.Ui.Controls;
 
 /// <summary>
 /// A control the pointer can press. It tints its <see cref="TargetGraphic"/> (the graphic on its own object by
-/// default) with the pressed look while held under the pointer, and with the disabled look when it, or a canvas
-/// group above it, is not interactable.
+/// default) with the pressed look while held under the pointer, the highlighted look while the mouse is over it
+/// or it has the keyboard's focus, and with the disabled look when it, or a canvas group above it, is not
+/// interactable.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -26,6 +27,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color PressedTint { get; set; } = UiStyle.PressedTint;
 
     public Color DisabledTint { get; set; } = UiStyle.DisabledTint;
+
+    public Color HighlightedTint { get; set; } = UiStyle.HighlightedTint;
+
+    /// <summary>Under the mouse, or the control the keys act on.</summary>
+    public bool IsHighlighted => IsPointerInside || (Engine.Ui.FocusVisible && Engine.Ui.Focused == this);
 
     /// <summary>Held down by the pointer, which is still over it.</summary>
     public bool IsPressed => IsPointerDown && IsPointerInside;
@@ -80,7 +86,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        var tint = !IsInteractable() ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+        var tint = !IsInteractable() ? DisabledTint : IsPressed ? PressedTint : IsHighlighted ? HighlightedTint : NormalTint;
         if (graphic.Tint != tint)
         {
             graphic.Tint = tint;

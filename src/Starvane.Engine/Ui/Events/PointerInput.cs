@@ -97,6 +97,15 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         }
     }
 
+    /// <summary>A press from the keyboard or gamepad: the down, up and click a finger would give the object.</summary>
+    public void Submit(GameObject target)
+    {
+        var press = FindHandler<IPointerDownHandler>(target) ?? target;
+        Execute<IPointerDownHandler>(press, static (h, e) => h.OnPointerDown(e));
+        Execute<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+        Execute<IPointerClickHandler>(FindHandler<IPointerClickHandler>(target), static (h, e) => h.OnPointerClick(e));
+    }
+
     /// <summary>A press that wanders off its object no longer clicks.</summary>
     private void LeaveIfOutside(GameObject? hit)
     {

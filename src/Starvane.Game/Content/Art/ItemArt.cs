@@ -22,6 +22,9 @@ public static class ItemArt
     public static readonly Color FeverLime = new(0.75f, 1f, 0.15f);
     public static readonly Color LifePink = new(1f, 0.3f, 0.55f);
 
+    /// <summary>Streaks of light around the ship during fever time.</summary>
+    public const int FeverStreaks = 14;
+
     /// <summary>Radius of the shield's bubble around the ship.</summary>
     public const float ShieldRadius = 1.7f;
 
@@ -80,25 +83,19 @@ public static class ItemArt
         finish(root);
     });
 
-    /// <summary>Fever time: pale streaks rushing past the ship from ahead.</summary>
+    /// <summary>Fever time: pale lime streaks rushing past the ship from ahead.</summary>
     public static Prefab FeverTime(string name, Action<GameObject> finish) => new(name, root =>
     {
         root.Layer = EffectLayer;
-        var emitter = new GameObject("SpeedLines") { Layer = EffectLayer };
-        emitter.Transform.SetParent(root.Transform, worldPositionStays: false);
-        emitter.Transform.LocalPosition = new Vector3(0f, 0.8f, 9f);
-        emitter.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        var lines = emitter.AddComponent<ParticleSystem>();
-        lines.SimulationSpace = ParticleSpace.World;
-        lines.EmissionRate = 110f;
-        lines.ShapeRadius = 3.5f;
-        lines.SpreadAngle = 1f;
-        lines.StartSpeed = 45f;
-        lines.StartLifetime = 0.4f;
-        lines.StartSize = 0.16f;
-        lines.StartColor = new Color(0.9f, 1f, 0.7f);
-        lines.MaxParticles = 60;
-        lines.ColorOverLifetime = new ColorGradient(new Color(0.9f, 1f, 0.7f), new Color(0.75f, 1f, 0.15f, 0f));
+        var lines = new GameObject("SpeedLines") { Layer = EffectLayer };
+        lines.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var bright = Neon.Glow(new Color(0.85f, 1f, 0.6f));
+        var lime = Neon.Glow(FeverLime);
+        for (var i = 0; i < FeverStreaks; i++)
+        {
+            Part(lines, "Streak", Mesh.Box, i % 2 == 0 ? bright : lime, Vector3.Zero, Quaternion.Identity, new Vector3(0.07f, 0.04f, i % 3 == 0 ? 4.5f : 2.8f));
+        }
+
         finish(root);
     });
 

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Input;
+using Starvane.Engine.Ui.Controls;
+using Starvane.Engine.Ui.Sprites;
+
+namespace Starvane.Engine.Ui.Events;
+
+/// <summary>
+/// Menus by keyboard and gamepad: one control has the focus, shown by a ring around it. Tab and Shift+Tab go
+/// through the controls in reading order, the arrows and the d-pad to the nearest control that way, Enter,
+/// Space and the gamepad's A press it (the same down, up and click a finger gives). Only controls the pointer
+/// could reach count, so an open window or dialog keeps the focus inside itself. The first key shows the ring
+/// on the control nearest the middle of the screen; the mouse hides it again.
+/// </summary>
+internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInput pointer)
+{
+    public const float RingMargin = 14f;
+    public const float RingThickness = 8f;
+    private const int RingLayer = int.MaxValue;
+
+    private static readonly Vector2[] Directions = [Vector2.UnitY, -Vector2.UnitY, -Vector2.UnitX, Vector2.UnitX];
+    private static readonly Key[] ArrowKeys = [Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly GamepadButton[] PadArrows = [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight];
+    private readonly List<Selectable> candidates = [];
+    private readonly List<Selectable> seen = [];
+    private readonly Image[] bars = new Image[4];
+    private GameObject? ring;
+
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>The ring is up: the player is steering the menus by keys.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>Off while something else reads the same keys (the ship's steering during a run).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void SetFocus(Selectable? selectable, bool visible)
+    {
+        Focused = selectable;
+        Visible = visible && selectable is not null;
+    }
+
+    public void Process()
+    {
+        var input = engine.Input;
+        if (Focused is { } focused && !IsReachable(focused))
+        {
+            Focused = null;
+        }
+
+        if (input.PointerDelta != Vector2.Zero || input.PointerEvents.Count > 0)
+        {
+            Visible = false;
+        }
+
+        if (!Enabled)
+        {
+            Visible = false;
+            return;
+        }
+
+        var move = Move(input);
+        var submit = input.GetEnterDown() || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
+        if (move is null && !submit)
+        {
+            return;
+        }
+
+        if (Focused is null || !Visible)
+        {
+            // The first key only shows where the focus is.
+            Focused ??= Nearest(ui.Letterbox.WindowArea.Center, null);
+            Visible = Focused is not null;
+            return;
+        }
+
+        if (move is { } step)
+        {
+            Focused = step.Tab != 0 ? Tabbed(Focused, step.Tab) : Nearest(Centre(Focused), step.Direction) ?? Focused;
+        }
+        else
+        {
+            pointer.Submit(Focused.GameObject);
+        }
+    }
+
+    /// <summary>Puts the ring around the focused control; call after layout, before drawing.</summary>
+    public void PlaceRing()
+    {
+        var show = Visible && Focused is { IsAlive: true };
+        if (!show)
+        {
+            ring?.SetActive(false);
+            return;
+        }
+
+        if (ring is not { IsAlive: true })
+        {
+            BuildRing();
+        }
+
+        ring!.SetActive(true);
+        var bounds = Focused!.GetComponent<RectTransform>()?.WorldBounds ?? default;
+        var min = bounds.Min - new Vector2(RingMargin);
+        var max = bounds.Max + new Vector2(RingMargin);
+        var origin = new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y);
+        Place(bars[0], new Vector2((min.X + max.X) * 0.5f, max.Y), new Vector2(max.X - min.X + RingThickness, RingThickness), origin);
+        Place(bars[1], new Vector2((min.X + max.X) * 0.5f, min.Y), new Vector2(max.X - min.X + RingThickness, RingThickness), origin);
+        Place(bars[2], new Vector2(min.X, (min.Y + max.Y) * 0.5f), new Vector2(RingThickness, max.Y - min.Y), origin);
+        Place(bars[3], new Vector2(max.X, (min.Y + max.Y) * 0.5f), new Vector2(RingThickness, max.Y - min.Y), origin);
+    }
+
+    private static void Place(Image bar, Vector2 centre, Vector2 size, Vector2 origin) =>
+        bar.Rect.Place(new Vector2(0.5f), centre - origin, size);
+
+    private static Vector2 Centre(Selectable selectable) => selectable.GetComponent<RectTransform>()?.WorldBounds.Center ?? Vector2.Zero;
+
+    private static (int Tab, Vector2 Direction)? Move(InputState input)
+    {
+        if (input.GetKeyDown(Key.Tab))
+        {
+            return (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1, default);
+        }
+
+        for (var i = 0; i < Directions.Length; i++)
+        {
+            if (input.GetKeyDown(ArrowKeys[i]) || input.GetButtonDown(PadArrows[i]))
+            {
+                return (0, Directions[i]);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Interactable, shown, and the top-most thing under its own middle (no window or dim covers it).</summary>
+    private bool IsReachable(Selectable selectable)
+    {
+        if (!selectable.IsAlive || !selectable.IsInteractable() || selectable.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        return ui.Raycast(rect.WorldBounds.Center) is { } hit && hit.Transform.IsChildOf(selectable.Transform);
+    }
+
+    private void CollectCandidates()
+    {
+        candidates.Clear();
+        seen.Clear();
+        var items = ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic.GameObject.GetComponentInParent<Selectable>() is { } selectable && !seen.Contains(selectable))
+            {
+                seen.Add(selectable);
+                if (IsReachable(selectable))
+                {
+                    candidates.Add(selectable);
+                }
+            }
+        }
+    }
+
+    /// <summary>The nearest reachable control; with a direction, only those that way, straight ahead counting most.</summary>
+    private Selectable? Nearest(Vector2 from, Vector2? direction)
+    {
+        CollectCandidates();
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var offset = Centre(candidate) - from;
+            float score;
+            if (direction is { } d)
+            {
+                var along = Vector2.Dot(offset, d);
+                if (along <= 1f || candidate == Focused)
+                {
+                    continue;
+                }
+
+                score = along + (2f * MathF.Abs(Vector2.Dot(offset, new Vector2(-d.Y, d.X))));
+            }
+            else
+            {
+                score = offset.LengthSquared();
+            }
+
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The next or previous control in reading order (rows from the top, left to right), round the end.</summary>
+    private Selectable Tabbed(Selectable from, int step)
+    {
+        CollectCandidates();
+        if (candidates.Count == 0)
+        {
+            return from;
+        }
+
+        candidates.Sort(static (a, b) =>
+        {
+            var pa = Centre(a);
+            var pb = Centre(b);
+            var rows = MathF.Round(pb.Y / 40f).CompareTo(MathF.Round(pa.Y / 40f));
+            return rows != 0 ? rows : pa.X.CompareTo(pb.X);
+        });
+        var at = candidates.IndexOf(from);
+        var next = at < 0 ? 0 : (at + step + candidates.Count) % candidates.Count;
+        return candidates[next];
+    }
+
+    private void BuildRing()
+    {
+        var canvas = UiBuilder.Canvas(engine, "FocusRing", RingLayer);
+        ring = canvas.GameObject;
+        ring.KeepAcrossLoads();
+        for (var i = 0; i < bars.Length; i++)
+        {
+            bars[i] = UiBuilder.Image(canvas.Transform, "Edge", UiSprites.Rectangle, UiStyle.FocusRing, Vector2.One);
+            bars[i].RaycastTarget = false;
+        }
+    }
+}

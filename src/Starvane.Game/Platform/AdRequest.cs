@@ -1,0 +1,4 @@
+namespace Starvane.Platform;
+
+/// <summary>What a load asks the ad service for.</summary>
+public sealed record AdRequest(IReadOnlyList<string> Keywords);

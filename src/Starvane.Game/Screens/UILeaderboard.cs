@@ -1,0 +1,125 @@
+using System.Globalization;
+using Starvane.Engine.Core;
+using Starvane.Engine.Ui;
+using Starvane.Platform;
+using Starvane.Services;
+
+namespace Starvane.Screens;
+
+/// <summary>
+/// The desktop games service's leaderboard screen, outside the screen stack like the quit dialog: it follows
+/// the service's open board, loads its top entries when it opens and shows them with the player's rank and
+/// best. The root stays active; its child "Root" is shown only while the board is open.
+/// </summary>
+public sealed class UILeaderboard : Component
+{
+    public const int TopCount = 10;
+    public const string RivalsNote = "Your best against the local rival pilots";
+    public const string RivalTag = "LOCAL RIVAL";
+    public const string PlayerTag = "YOU";
+    public const string SummaryFormat = "Your rank: {0} of {1}   ·   Your best: {2}";
+    public const string BeatFormat = "\nYou beat {0}% of players!";
+    public const string NoRankText = "Fly a run to put your name on the board.";
+    public const string NotLoadedText = "The leaderboard cannot be loaded right now.";
+
+    private readonly List<Row> rows = [];
+    private Transform? root;
+    private Row? own;
+    private Text? summary;
+    private string? shown;
+
+    /// <summary>The close button.</summary>
+    public void OnCloseClick() => Service?.CloseLeaderboardUI();
+
+    private static LocalGamesService? Service => GameCenterManager.Instance.Service as LocalGamesService;
+
+    protected override void OnCreated()
+    {
+        root = Transform.Find("Root");
+        for (var i = 0; i < TopCount; i++)
+        {
+            rows.Add(new Row(Transform.Find("Root/Panel/Rows/Row" + i)));
+        }
+
+        own = new Row(Transform.Find("Root/Panel/Rows/Own"));
+        summary = Transform.Find("Root/Panel/Summary")?.GameObject.GetComponent<Text>();
+        root?.GameObject.SetActive(false);
+    }
+
+    // After the updates, so a board opened by a key this frame shows in this frame.
+    protected override void OnLateUpdate()
+    {
+        var service = Service;
+        var board = service?.OpenBoard;
+        if (board == shown)
+        {
+            return;
+        }
+
+        shown = board;
+        root?.GameObject.SetActive(board is not null);
+        if (board is not null)
+        {
+            service!.LoadScores(board, LeaderboardTimeScope.AllTime, TopCount, Fill);
+        }
+    }
+
+    private void Fill(LeaderboardScores? scores)
+    {
+        var top = scores?.Top ?? [];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Show(i < top.Count ? top[i] : null);
+        }
+
+        var ownBelow = scores is { LocalUserRank: > 0 } && !top.Any(e => e.IsLocalUser);
+        own?.Show(ownBelow ? new LeaderboardEntry(scores!.LocalUserRank, GameCenterManager.Instance.Service.LocalUserName, scores.LocalUserScore, default, false, true) : null);
+        summary?.Content = Summary(scores);
+    }
+
+    private static string Summary(LeaderboardScores? scores)
+    {
+        if (scores is null)
+        {
+            return NotLoadedText;
+        }
+
+        if (scores.LocalUserRank == 0)
+        {
+            return NoRankText;
+        }
+
+        var text = string.Format(CultureInfo.InvariantCulture, SummaryFormat, scores.LocalUserRank, scores.Count, scores.LocalUserScore);
+        return GameCenterManager.RankPercent(scores.LocalUserRank, scores.Count) is { } percent and > 0
+            ? text + string.Format(CultureInfo.InvariantCulture, BeatFormat, percent)
+            : text;
+    }
+
+    private sealed class Row(Transform? node)
+    {
+        private readonly Image? background = node?.GameObject.GetComponent<Image>();
+
+        public void Show(LeaderboardEntry? entry)
+        {
+            node?.GameObject.SetActive(entry is not null);
+            if (entry is null)
+            {
+                return;
+            }
+
+            Set("Rank", entry.Rank.ToString(CultureInfo.InvariantCulture));
+            Set("Name", entry.Pilot);
+            Set("Tag", entry.IsLocalUser ? PlayerTag : entry.IsRival ? RivalTag : string.Empty);
+            Set("Score", entry.Score.ToString(CultureInfo.InvariantCulture));
+            background?.Color = entry.IsLocalUser ? UiStyle.Cyan.WithAlpha(0.35f) : UiStyle.PanelRaised;
+        }
+
+        private void Set(string cell, string content)
+        {
+            if (node?.Find(cell)?.GameObject.GetComponent<Text>() is { } text)
+            {
+                text.Content = content;
+            }
+        }
+    }
+}

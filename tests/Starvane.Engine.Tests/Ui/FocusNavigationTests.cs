@@ -1,0 +1,105 @@
+using System.Numerics;
+using Starvane.Engine.Input;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
+using Starvane.Testing;
+
+namespace Starvane.Engine.Tests.Ui;
+
+public class FocusNavigationTests
+{
+    private readonly List<string> clicks = [];
+
+    [Fact]
+    public void Keys_show_the_focus_in_the_middle_move_it_by_direction_and_in_reading_order_and_press_it()
+    {
+        using var host = new TestHost();
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        var top = Button(canvas, "Top", new Vector2(0, 400));
+        var middle = Button(canvas, "Middle", Vector2.Zero);
+        var left = Button(canvas, "Left", new Vector2(-300, -400));
+        var right = Button(canvas, "Right", new Vector2(300, -400));
+        host.Step();
+
+        host.PressKey(Key.Down);
+        Assert.Equal((middle, true), (host.Engine.Ui.Focused, host.Engine.Ui.FocusVisible));
+        Assert.Equal(UiStyle.HighlightedTint, middle.TargetGraphic!.Tint);
+        Assert.Equal(4, RingEdgesDrawn(host));
+
+        host.PressKey(Key.Up);
+        Assert.Equal(top, host.Engine.Ui.Focused);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        Assert.Equal(left, host.Engine.Ui.Focused);
+        host.Input.TapButton(GamepadButton.DPadRight);
+        host.Step();
+        Assert.Equal(right, host.Engine.Ui.Focused);
+        Assert.Equal(Color.White, middle.TargetGraphic.Tint);
+
+        // Tab reads rows from the top, left to right, and goes round; Shift+Tab goes back.
+        host.PressKey(Key.Tab);
+        Assert.Equal(top, host.Engine.Ui.Focused);
+        host.Input.KeyDown(Key.LeftShift);
+        host.PressKey(Key.Tab);
+        host.Input.KeyUp(Key.LeftShift);
+        Assert.Equal(right, host.Engine.Ui.Focused);
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.Space);
+        host.Input.TapButton(GamepadButton.A);
+        host.Step();
+        Assert.Equal(["Right", "Right", "Right"], clicks);
+
+        // The mouse takes over: the ring goes, the focus stays for the next key.
+        host.Input.PointerPosition += new Vector2(3, 0);
+        host.Step();
+        Assert.False(host.Engine.Ui.FocusVisible);
+        Assert.Equal(0, RingEdgesDrawn(host));
+        host.PressKey(Key.Enter);
+        Assert.Equal(3, clicks.Count);
+        Assert.True(host.Engine.Ui.FocusVisible);
+    }
+
+    [Fact]
+    public void An_open_window_keeps_the_focus_inside_it_and_navigation_can_be_switched_off()
+    {
+        using var host = new TestHost();
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        Button(canvas, "Behind", new Vector2(0, 600));
+        var window = UiBuilder.Canvas(host.Engine, "Window", 10);
+        UiBuilder.ModalBlocker(window.Transform);
+        var yes = Button(window, "Yes", new Vector2(200, 0));
+        var no = Button(window, "No", new Vector2(-200, 0));
+        host.Step();
+
+        host.PressKey(Key.Tab);
+        var visited = new List<Selectable?>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.PressKey(Key.Tab);
+            visited.Add(host.Engine.Ui.Focused);
+        }
+
+        Assert.All(visited, v => Assert.True(v == yes || v == no));
+        host.PressKey(Key.Up);
+        Assert.NotNull(host.Engine.Ui.Focused);
+        Assert.NotEqual("Behind", host.Engine.Ui.Focused!.Name);
+
+        host.Engine.Ui.NavigationEnabled = false;
+        var focused = host.Engine.Ui.Focused;
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Enter);
+        Assert.Equal(focused, host.Engine.Ui.Focused);
+        Assert.Empty(clicks);
+        Assert.False(host.Engine.Ui.FocusVisible);
+    }
+
+    private static int RingEdgesDrawn(TestHost host) => host.Engine.Ui.DrawList.Count(i => i.Graphic.Name == "Edge");
+
+    private Button Button(Canvas canvas, string name, Vector2 at)
+    {
+        var button = UiBuilder.Button(canvas.Transform, name, name, UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add(name));
+        button.GetComponent<RectTransform>()!.AnchoredPosition = at;
+        return button;
+    }
+}

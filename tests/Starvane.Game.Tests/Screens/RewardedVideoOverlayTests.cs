@@ -1,0 +1,89 @@
+using Starvane.Content;
+using Starvane.Engine.Core;
+using Starvane.Engine.Input;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Ui;
+using Starvane.Frame;
+using Starvane.Platform;
+using Starvane.Screens;
+using Starvane.Services;
+using Starvane.Testing;
+
+namespace Starvane.Game.Tests.Screens;
+
+public sealed class RewardedVideoOverlayTests : IDisposable
+{
+    private const string Frame = "UIRewardedVideo/Root/Frame";
+    private const string RewardToast = "UIToast: " + DebugOverlayKeys.VideoRewardToast;
+
+    private readonly TestHost host = new();
+    private readonly ManualTimerProvider timers = new();
+    private readonly DesktopRewardedVideoService service;
+
+    public RewardedVideoOverlayTests()
+    {
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings();
+        service = new DesktopRewardedVideoService(ServiceSettingsManager.Instance.Settings, timers);
+        using (host.Engine.World.BeginBuild())
+        {
+            new GameObject("AdmobManager").AddComponent<AdmobManager>().Service = service;
+        }
+
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.Load("Main");
+        host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
+        timers.Advance(TimeSpan.FromSeconds(2));
+        WaitForEvents();
+        host.Step();
+    }
+
+    private bool Shown => host.Engine.World.Find("UIRewardedVideo")!.Transform.Find("Root")!.GameObject.ActiveSelf;
+
+    private string Countdown => host.FindUi(Frame + "/Countdown").GetComponent<Text>()!.Content;
+
+    public void Dispose() => host.Dispose();
+
+    private void WaitForEvents() => Assert.True(service.WhenEventsRaised.Wait(TimeSpan.FromSeconds(10)));
+
+    [Fact]
+    public void The_video_covers_the_game_counts_down_on_real_time_and_pays_once_played_to_the_end()
+    {
+        var playButton = host.ScreenPointOf(host.FindUi("UIMain/BtnPlay"));
+        host.PressKey(Key.F7);
+
+        Assert.True(Shown);
+        Assert.True(AdmobManager.Instance.IsShowingVideo);
+        Assert.Equal(UIRewardedVideo.NoteText, host.FindUi(Frame + "/Note").GetComponent<Text>()!.Content);
+        host.Engine.Time.TimeScale = 0f;
+        host.Tap(playButton);
+        host.Run(4.1f);
+        Assert.Equal("Main", string.Join(" ", ScenesManager.Instance.Stack.Select(r => r.Id)));
+        Assert.Equal("Reward in 1", Countdown);
+        Assert.False(service.Showing!.RewardEarned);
+
+        host.Run(1f);
+        WaitForEvents();
+        host.Step();
+        Assert.Equal(UIRewardedVideo.EarnedText, Countdown);
+        Assert.True(host.Logs.Contains(LogLevel.Info, RewardToast));
+
+        host.Click(Frame + "/BtnClose");
+        host.Step();
+        Assert.False(Shown);
+        Assert.False(AdmobManager.Instance.IsShowingVideo);
+    }
+
+    [Fact]
+    public void Closing_the_video_before_its_end_pays_nothing()
+    {
+        host.PressKey(Key.F7);
+        host.Run(2f);
+
+        host.Click(Frame + "/BtnClose");
+        WaitForEvents();
+        host.RunFrames(3);
+
+        Assert.False(Shown);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith(RewardToast, StringComparison.Ordinal));
+    }
+}
