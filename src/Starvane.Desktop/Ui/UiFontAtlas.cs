@@ -8,6 +8,8 @@ namespace Starvane.Desktop.Ui;
 /// The glyphs the texts need, from a Latin font and a Chinese-capable font found through fontconfig. A
 /// character not loaded yet is asked for when it is first drawn; the atlas is rebuilt with everything asked
 /// for at most every <see cref="RebuildInterval"/> seconds. Without fonts, raylib's own font draws Latin text.
+/// Raylib sizes an atlas from an estimate that wide glyphs can outgrow, and then leaves the glyphs that did
+/// not fit pointing anywhere: only glyphs that lie inside their atlas count, and the rest go into another one.
 /// Also the text measures of the engine's layout.
 /// </summary>
 internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
@@ -17,13 +19,15 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
 
     private readonly ApproximateFontMetrics approximate = new();
     private readonly HashSet<int> wanted = [];
-    private readonly Dictionary<int, (bool Chinese, int Index)> glyphs = [];
+    private const int MaxChineseAtlases = 8;
+
+    private readonly Dictionary<int, (int Font, int Index)> glyphs = [];
+
+    // Index 0 is the Latin font (raylib's own when none loaded), the rest hold the Chinese face's glyphs.
+    private readonly List<Font> fonts = [];
     private byte[]? latinData;
     private byte[]? chineseData;
-    private Font latin;
-    private Font chinese;
     private bool latinOwned;
-    private bool chineseOwned;
     private bool dirty;
     private double lastBuild = double.NegativeInfinity;
 
@@ -57,7 +61,7 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
     {
         if (glyphs.TryGetValue(codepoint, out var glyph))
         {
-            font = glyph.Chinese ? chinese : latin;
+            font = fonts[glyph.Font];
             index = glyph.Index;
             return true;
         }
@@ -88,7 +92,7 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
             return approximate.Advance(codepoint, fontSize);
         }
 
-        var font = glyph.Chinese ? chinese : latin;
+        var font = fonts[glyph.Font];
         var info = font.Glyphs[glyph.Index];
         // raylib's built-in font has no advances: its glyphs are drawn one base unit apart.
         var advance = info.AdvanceX > 0 ? info.AdvanceX : font.Recs[glyph.Index].Width + 1f;
@@ -150,20 +154,27 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
             (Codepoints.IsWide(codepoint) ? chineseCodepoints : latinCodepoints).Add(codepoint);
         }
 
-        latinOwned = LoadFace(latinData, latinCodepoints, out latin);
-        if (!latinOwned)
-        {
-            latin = Raylib.GetFontDefault();
-        }
-
-        var missing = Register(latin, latinCodepoints, chinese: false);
+        latinOwned = LoadFace(latinData, latinCodepoints, out var latin);
+        fonts.Add(latinOwned ? latin : Raylib.GetFontDefault());
 
         // Symbols the Latin font lacks may be in the Chinese font.
-        chineseCodepoints.AddRange(missing);
-        chineseOwned = LoadFace(chineseData, chineseCodepoints, out chinese);
-        if (chineseOwned)
+        var remaining = Register(0, latinCodepoints);
+        remaining.AddRange(chineseCodepoints);
+        for (var atlas = 0; atlas < MaxChineseAtlases && remaining.Count > 0; atlas++)
         {
-            Register(chinese, chineseCodepoints, chinese: true);
+            if (!LoadFace(chineseData, remaining, out var chinese))
+            {
+                break;
+            }
+
+            fonts.Add(chinese);
+            var left = Register(fonts.Count - 1, remaining);
+            if (left.Count == remaining.Count)
+            {
+                break;
+            }
+
+            remaining = left;
         }
 
         dirty = false;
@@ -171,18 +182,17 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
         Version++;
     }
 
-    /// <summary>Records the characters the font really has; returns the ones it lacks.</summary>
-    private List<int> Register(Font font, List<int> codepoints, bool chinese)
+    /// <summary>Records the characters the font really has inside its atlas; returns the ones it lacks.</summary>
+    private List<int> Register(int fontIndex, List<int> codepoints)
     {
+        var font = fonts[fontIndex];
         var missing = new List<int>();
         foreach (var codepoint in codepoints)
         {
             var index = Raylib.GetGlyphIndex(font, codepoint);
-            var known = index >= 0 && index < font.GlyphCount && font.Glyphs[index].Value == codepoint &&
-                (font.Glyphs[index].AdvanceX > 0 || font.Recs[index].Width > 0);
-            if (known)
+            if (index >= 0 && index < font.GlyphCount && font.Glyphs[index].Value == codepoint && IsPacked(font, index, codepoint))
             {
-                glyphs[codepoint] = (chinese, index);
+                glyphs[codepoint] = (fontIndex, index);
             }
             else
             {
@@ -193,19 +203,25 @@ internal sealed unsafe class UiFontAtlas : IFontMetrics, IDisposable
         return missing;
     }
 
+    private static bool IsPacked(Font font, int index, int codepoint)
+    {
+        var rec = font.Recs[index];
+        var inside = rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= font.Texture.Width && rec.Y + rec.Height <= font.Texture.Height;
+        var drawn = rec.Width > 0 || (Codepoints.IsSpace(codepoint) && font.Glyphs[index].AdvanceX > 0);
+        return inside && drawn;
+    }
+
     private void UnloadFonts()
     {
-        if (latinOwned)
+        for (var i = 0; i < fonts.Count; i++)
         {
-            Raylib.UnloadFont(latin);
+            if (i > 0 || latinOwned)
+            {
+                Raylib.UnloadFont(fonts[i]);
+            }
         }
 
-        if (chineseOwned)
-        {
-            Raylib.UnloadFont(chinese);
-        }
-
+        fonts.Clear();
         latinOwned = false;
-        chineseOwned = false;
     }
 }

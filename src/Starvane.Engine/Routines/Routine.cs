@@ -42,10 +42,10 @@ public sealed class Routine
             var top = stack.Peek();
             var more = top.MoveNext();
 
-            // A body that stops its own routine (say, by hiding its object) has emptied the stack meanwhile.
+            // The step may have stopped its own routine (its object switched off): the stack is gone then.
             if (IsDone)
             {
-                break;
+                return false;
             }
 
             if (!more)

@@ -8,6 +8,7 @@ public static class ControlKeys
         ("Arrows / WASD / left stick", "Steer"),
         ("Hold mouse and drag", "Steer with the stick"),
         ("Esc", "Back / quit dialog"),
+        ("P / Pause / gamepad Start", "Pause the run"),
         ("F11 / Alt+Enter", "Full screen"),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Art;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -62,6 +63,10 @@ public static class HudTemplate
         hud.tranIconAnchor = icons.Transform;
         hud.prefabEnemyIcon = EnemyIcon;
         hud.prefabItemIcon = ItemIcon;
+        foreach (var kind in Enum.GetValues<ItemType>())
+        {
+            hud.itemIconColors[kind] = ItemArt.ColorOf(kind);
+        }
         hud.prefabLifeIcon = LifeIcon;
 
         BuildScore(hud, top);
@@ -80,7 +85,7 @@ public static class HudTemplate
         disc.Color = UiStyle.Background.WithAlpha(0.6f);
         disc.RaycastTarget = false;
         disc.Rect.SizeDelta = new Vector2(MarkerSize);
-        var arrow = UiBuilder.Image(root.Transform, "Arrow", UiSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
+        var arrow = UiBuilder.Image(root.Transform, UIGaming.MarkerArrowName, UiSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
         arrow.RaycastTarget = false;
     }
 

@@ -22,6 +22,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     /// <summary>Toggles the logging of item-marker positions (a development aid).</summary>
     public const Key PrintToggleKey = Key.F8;
 
+    /// <summary>The node of a marker whose image is tinted by the item's kind.</summary>
+    public const string MarkerArrowName = "Arrow";
+
     private const float AddedTextStartY = -110f;
     private const float AddedTextRise = 40f;
     private const float AddedTextDuration = 0.7f;
@@ -64,6 +67,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     public readonly List<int> listItemID = [];
     public readonly Dictionary<int, GameObject> dicItem = [];
     public readonly Dictionary<int, GameObject> dicItemIcon = [];
+
+    /// <summary>Arrow colours of the item markers by kind, so the edge of the screen tells what is coming.</summary>
+    public readonly Dictionary<ItemType, Color> itemIconColors = [];
 
     private Tween tween;
     private Tween _scaleTweener;
@@ -187,8 +193,17 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     public void RemoveEnmeyIcon(int id) => RemoveMarker(id, listEnmeyShipID, dicEnmeyShip, dicEnmeyIcon);
 
-    public void AddItemIcon(int id, GameObject item) =>
+    /// <summary>Adds an item's edge marker, its arrow in the colour of the item's kind when one is given.</summary>
+    public void AddItemIcon(int id, GameObject item)
+    {
         AddMarker(id, item, prefabItemIcon, listItemID, dicItem, dicItemIcon);
+        if (dicItemIcon.TryGetValue(id, out var marker) && item.GetComponent<ItemPickUp>() is { } pickUp &&
+            itemIconColors.TryGetValue(pickUp.ItemType, out var color) &&
+            marker.Transform.Find(MarkerArrowName)?.GameObject.GetComponent<Image>() is { } arrow)
+        {
+            arrow.Color = color;
+        }
+    }
 
     public void RemoveItemIcon(int id) => RemoveMarker(id, listItemID, dicItem, dicItemIcon);
 

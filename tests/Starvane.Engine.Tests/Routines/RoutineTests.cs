@@ -103,10 +103,8 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, host.Engine.Routines.Count);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_routine_that_hides_its_own_object_ends_quietly(bool nested)
+    [Fact]
+    public void A_nested_routine_that_hides_its_own_object_ends_the_outer_one_quietly()
     {
         IEnumerator HideOwner()
         {
@@ -114,7 +112,7 @@ public sealed class RoutineTests : IDisposable
             runner.GameObject.SetActive(false);
         }
 
-        var handle = runner.StartRoutine(nested ? Wrap(HideOwner()) : HideOwner());
+        var handle = runner.StartRoutine(Wrap(HideOwner()));
 
         host.RunFrames(3);
 
@@ -132,6 +130,18 @@ public sealed class RoutineTests : IDisposable
         host.Run(1.01f, 0.01f);
 
         Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void A_routine_that_switches_its_own_object_off_as_its_last_step_just_ends()
+    {
+        var handle = runner.StartRoutine(Wait(null!, () => runner.GameObject.SetActive(false)));
+
+        host.RunFrames(2);
+
+        Assert.True(handle.IsDone);
+        Assert.False(runner.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Engine.Routines.Count);
     }
 
     public void Dispose() => host.Dispose();

@@ -59,6 +59,39 @@ public sealed class RunTemplatesTests : IDisposable
         Assert.Equal(PlayerDataManagerStartingShip(), resources.ResourcesPool.SpaceShipList[0].Name);
     }
 
+    [Fact]
+    public void Every_item_kind_has_its_own_looking_pick_up_after_the_coin_and_the_skills_are_pooled_in_order()
+    {
+        var resources = ResourcesManager.Instance;
+        var items = resources.ResourcesPool.ItemList;
+        var kinds = new List<ItemType>();
+        var looks = new HashSet<Color>();
+        for (var i = ItemManager.FirstItemTemplate; i < items.Count; i++)
+        {
+            var item = resources.SpawnItem(i)!;
+            Assert.Equal("Item", item.LayerName);
+            Assert.NotNull(item.GetComponent<Starvane.Engine.Physics.SphereCollider>());
+            kinds.Add(item.GetComponent<ItemPickUp>()!.ItemType);
+            var symbol = item.Transform.Find("Model")!.GameObject.GetComponentInChildren<MeshRenderer>()!;
+            Assert.True(looks.Add(symbol.Material.Color), "each kind has its own colour");
+        }
+
+        Assert.Equal(Enum.GetValues<ItemType>(), kinds);
+
+        var skills = new[]
+        {
+            resources.SpawnSkillItem(0, default)!.GetComponent<ItemMissile>() as ItemBase,
+            resources.SpawnSkillItem(1, default)!.GetComponent<ItemShield>(),
+            resources.SpawnSkillItem(2, default)!.GetComponent<ItemMagneticField>(),
+            resources.SpawnSkillItem(3, default)!.GetComponent<ItemFeverTime>(),
+        };
+        Assert.All(skills, Assert.NotNull);
+        var missile = (ItemMissile)skills[0]!;
+        Assert.Equal((ItemMissile.MissileTag, ItemMissile.MissileTag), (missile.GameObject.Tag, missile.GameObject.LayerName));
+        Assert.NotNull(missile.rigidbody);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == Starvane.Engine.Logging.LogLevel.Error);
+    }
+
     private static string PlayerDataManagerStartingShip() =>
         Starvane.Progress.PlayerDataManager.StartingShipId.ToString(CultureInfo.InvariantCulture);
 }

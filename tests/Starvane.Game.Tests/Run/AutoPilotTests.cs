@@ -1,3 +1,4 @@
+using System.Numerics;
 using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Frame;
@@ -33,6 +34,31 @@ public sealed class AutoPilotTests : IDisposable
         host.RunUntil(() => Current == SceneId.Gaming, maxFrames: 300);
 
         Assert.True(host.Logs.Entries.Count(e => e.Message == "AutoPilot: pressing Play") == 2);
+    }
+
+    [Fact]
+    public void It_turns_towards_a_pick_up_ahead_on_a_clear_field()
+    {
+        host.RunUntil(() => Current == SceneId.Gaming, maxFrames: 300);
+        var controller = GameController.Instance;
+        controller.obstacleManager!.IsSpawning = false;
+        controller.coinManager!.IsSpawning = false;
+        controller.obstacleManager.DestroyAll();
+        controller.coinManager.DestroyAll();
+        controller.aISpawnManager!.IsSpawning = false;
+        controller.aISpawnManager.DestroyAllEnemyShips();
+        controller.itemManager!.IsSpawning = false;
+        var ship = controller.playerShip!.Transform;
+        var item = ResourcesManager.Instance.SpawnItem(ItemManager.FirstItemTemplate)!;
+        item.GetComponent<ItemPickUp>()!.DriftSpeed = 0f;
+        item.Transform.Position = ship.Position + (ship.Forward * 12f) + (ship.Right * 8f);
+        controller.itemManager.dicItem[item.InstanceId] = item;
+
+        host.Step();
+
+        var stick = controller.UIGamingManager!.CurrentStick!;
+        var steer = new Vector3(stick.Horizontal, 0f, stick.Vertical);
+        Assert.True(Vector3.Dot(steer, ship.Right) > 0.1f, $"the pilot steers {steer} with the pick-up to its right");
     }
 
     public void Dispose() => host.Dispose();

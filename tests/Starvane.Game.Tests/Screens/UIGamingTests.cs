@@ -161,11 +161,18 @@ public sealed class UIGamingTests : IDisposable
         enemy.Transform.Position = new Vector3(100f, 0f, 0f);
         var item = new GameObject(host.Engine, "Item");
         item.Transform.Position = new Vector3(0f, 0f, 0f);
+        item.AddComponent<ItemPickUp>().ItemType = ItemType.ItemFeverTime;
+        item.GetComponent<ItemPickUp>()!.DriftSpeed = 0f;
 
         Messenger.Broadcast(MessageName.MN_ON_SPWAN_ENEMY_SHIP, enemy.InstanceId, enemy);
         Messenger.Broadcast(MessageName.MN_ON_SPWAN_ENEMY_SHIP, enemy.InstanceId, enemy);
         Messenger.Broadcast(MessageName.MN_ON_SPWAN_NEW_ITEM, item.InstanceId, item);
         host.Step();
+
+        // The item's arrow takes the colour of its kind.
+        var arrow = hud.dicItemIcon[item.InstanceId].Transform.Find(UIGaming.MarkerArrowName)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(hud.itemIconColors[ItemType.ItemFeverTime], arrow.Color);
+        Assert.NotEqual(hud.itemIconColors[ItemType.ItemShield], arrow.Color);
 
         var enemyMarker = hud.dicEnmeyIcon[enemy.InstanceId];
         Assert.Equal([enemy.InstanceId], hud.listEnmeyShipID);
