@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Frame;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;
@@ -48,7 +49,7 @@ public sealed class RealInputTests : IDisposable
     /// <summary>Where the main menu's hangar button and the hangar's close button sit in a window of this size, by the same layout.</summary>
     private static (Vector2 Hangar, Vector2 Close) ButtonsAt(int width, int height)
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         host.Renderer.ScreenWidth = width;
         host.Renderer.ScreenHeight = height;
         host.LaunchToMainMenu();
@@ -59,7 +60,7 @@ public sealed class RealInputTests : IDisposable
         return (hangar, host.ScreenPointOf(Named(host, ScenesManager.CloseButtonName)));
     }
 
-    private static GameObject Named(TestHost host, string name) =>
+    private static GameObject Named(GameTestHost host, string name) =>
         host.Engine.World.Objects.LastOrDefault(o => o.Name == name && o.ActiveInHierarchy) ?? throw new InvalidOperationException($"no {name}");
 
     private static double Brightness(PngImage picture, int left, int top)
