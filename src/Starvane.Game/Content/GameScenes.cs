@@ -17,6 +17,8 @@ public static class GameScenes
         TopBarTemplate.Register(engine.Resources);
         ChallengeTemplate.Register(engine.Resources);
         GuideTemplate.Register(engine.Resources);
+        TaskWindowTemplate.Register(engine.Resources);
+        PlayerInfoTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
