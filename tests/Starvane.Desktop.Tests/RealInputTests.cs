@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Starvane.Engine.Core;
-using Starvane.Frame;
 using Starvane.Engine.Testing;
+using Starvane.Frame;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;

@@ -2,7 +2,6 @@ using Starvane.Content;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Progress;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;
 
