@@ -2,12 +2,13 @@ using Starvane.Content;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Progress;
+using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Progress;
 
 public sealed class ChallengeManagerTests : IDisposable
 {
-    private readonly TestHost host = new(seed: 7);
+    private readonly GameTestHost host = new(seed: 7);
 
     public ChallengeManagerTests() => GameScenes.Register(host.Engine);
 
