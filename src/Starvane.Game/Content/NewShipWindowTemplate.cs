@@ -22,7 +22,7 @@ public static class NewShipWindowTemplate
         var window = root.AddComponent<UINewShipWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "NEW SHIP!", window.Close);
 
-        var rays = Centred(UiBuilder.Image(panel, "Rays", UiSprites.Star, UiStyle.Gold.WithAlpha(0.18f), new Vector2(620f)).Rect);
+        var rays = Centred(UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.18f), new Vector2(620f)).Rect);
         rays.GetComponent<Image>()!.RaycastTarget = false;
         rays.AddComponent<UIRotate>().RotateSpeed = 20f;
         Centred(UiBuilder.Image(panel, "Halo", UiSprites.Circle, UiStyle.Cyan.WithAlpha(0.15f), new Vector2(440f)).Rect).GetComponent<Image>()!.RaycastTarget = false;
