@@ -203,6 +203,23 @@ public sealed class HangarTests : MainSceneFixture
     }
 
     [Fact]
+    public void The_stand_camera_draws_into_the_picture_in_the_window_and_every_opening_reuses_it()
+    {
+        var hangar = Open();
+        var view = ResourcesManager.Instance.HangarViewTexture;
+
+        Assert.Same(view, hangar.standCamera!.TargetTexture);
+        Assert.Same(view, hangar.modelView!.Texture);
+        Assert.True(view.DrawnFrame >= Host.Engine.Time.FrameCount - 1);
+        Assert.NotSame(hangar.standCamera, Engine.Rendering.Camera.Main);
+
+        Host.Click("UIHangar/Panel/BtnClose");
+        Host.Click("UIMain/Dock/BtnHangar");
+
+        Assert.Same(view, Hangar.standCamera!.TargetTexture);
+    }
+
+    [Fact]
     public void A_ship_without_a_hangar_model_shows_an_empty_stand_and_logs_it()
     {
         Ships.Add(new SpaceShipItem { SpaceShipId = 999, SpaceShipName = "Ghost", Life = 1 });
