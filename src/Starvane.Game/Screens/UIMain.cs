@@ -61,6 +61,7 @@ public sealed class UIMain : Component
 
     public void ShowDialWindow() => OpenWindow(SceneId.DialWindow);
 
+    /// <summary>The games service's board; signed out, a sign-in instead.</summary>
     public void ShowLeaderboard() => GameCenterManager.Instance.ShowLeaderboardUI();
 
     /// <summary>The stick-mode switch: on is the fixed stick, off the floating one; the run's HUD follows the stored choice.</summary>

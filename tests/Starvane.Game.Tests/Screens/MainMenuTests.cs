@@ -185,12 +185,12 @@ public sealed class MainMenuTests : MainSceneFixture
     }
 
     [Fact]
-    public void The_ranking_button_shows_the_leaderboard_over_the_menu()
+    public void The_leaderboard_button_shows_the_board_over_the_menu()
     {
         Host.Click("UIMain/Dock/BtnLeaderboard");
         Host.Step();
 
-        Assert.True(Host.Engine.World.Find("UILeaderboard")!.Transform.Find("Root")!.GameObject.ActiveSelf);
+        Assert.True(Host.FindUi("UILeaderboard/Root/Panel").ActiveInHierarchy);
         Assert.Equal("Main", StackIds);
     }
 }
