@@ -91,7 +91,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
-        var ui = new RaylibUiRenderer();
+        var ui = new RaylibUiRenderer(renderer.RenderTargets);
         ui.Load();
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
@@ -100,7 +100,7 @@ public static class DesktopHost
         try
         {
             var engine = new GameEngine(
-                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Audio = audio, Window = window },
+                new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Clipboard = new RaylibClipboard(), Audio = audio, Window = window },
                 dataFolder,
                 Environment.TickCount);
             engine.UseStorage(storage);

@@ -5,6 +5,7 @@ using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using EngineCamera = Starvane.Engine.Rendering.Camera;
 using EngineColor = Starvane.Engine.Rendering.Color;
+using EngineTexture = Starvane.Engine.Rendering.Texture;
 
 namespace Starvane.Desktop.Rendering;
 
@@ -18,14 +19,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     private readonly MeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly LitShader shader;
     private readonly List<string> pendingCaptures = [];
+    private readonly List<Action<EngineTexture?>> pendingTextureCaptures = [];
+    private readonly List<(Action<EngineTexture?> Done, EngineTexture? Frame)> capturedTextures = [];
     private readonly Texture2D particleTexture;
     private Material material;
 
     public RaylibRenderer()
     {
+        textures = new TextureCache(RenderTargets);
         shader = new LitShader();
         if (!shader.IsValid)
         {
@@ -46,11 +50,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    /// <summary>The GPU side of the render-target textures cameras draw into; the UI samples the same ones.</summary>
+    public RenderTargetCache RenderTargets { get; } = new();
+
     /// <summary>Drawn after the 3D pass, before the frame is shown (the UI canvases).</summary>
     public Action<GameEngine>? DrawOverlay { get; set; }
 
     public void Render(GameEngine engine)
     {
+        DrawIntoTextures(engine);
         Raylib.BeginDrawing();
         var camera = engine.Rendering.MainCamera;
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera?.ClearColor ?? new EngineColor(0.02f, 0.02f, 0.06f)));
@@ -62,6 +70,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         DrawOverlay?.Invoke(engine);
         CapturePending();
         Raylib.EndDrawing();
+
+        // Handed over once the frame is out, so what they change shows from the next frame on.
+        foreach (var (done, frame) in capturedTextures)
+        {
+            done(frame);
+        }
+
+        capturedTextures.Clear();
     }
 
     /// <summary>True when the last queued screenshot could not be written (that is logged).</summary>
@@ -74,12 +90,34 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         return true;
     }
 
+    public void CaptureToTexture(Action<EngineTexture?> done) => pendingTextureCaptures.Add(done);
+
     public void Dispose()
     {
         meshes.Dispose();
         textures.Dispose();
+        RenderTargets.Dispose();
         Raylib.UnloadTexture(particleTexture);
         shader.Dispose();
+    }
+
+    /// <summary>Each enabled camera with a target texture draws the world into it (a model in a window).</summary>
+    private void DrawIntoTextures(GameEngine engine)
+    {
+        var cameras = engine.Rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not { } target)
+            {
+                continue;
+            }
+
+            Raylib.BeginTextureMode(RenderTargets.Get(target));
+            Raylib.ClearBackground(ColorConversion.ToRaylib(cameras[i].ClearColor));
+            DrawWorld(engine, cameras[i]);
+            Raylib.EndTextureMode();
+            target.MarkDrawn(engine.Time.FrameCount);
+        }
     }
 
     private void DrawWorld(GameEngine engine, EngineCamera camera)
@@ -161,12 +199,23 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     private void CapturePending()
     {
-        if (pendingCaptures.Count == 0)
+        if (pendingCaptures.Count == 0 && pendingTextureCaptures.Count == 0)
         {
             return;
         }
 
         var image = Raylib.LoadImageFromScreen();
+        if (pendingTextureCaptures.Count > 0)
+        {
+            var frame = ToTexture(image);
+            foreach (var done in pendingTextureCaptures)
+            {
+                capturedTextures.Add((done, frame));
+            }
+
+            pendingTextureCaptures.Clear();
+        }
+
         foreach (var path in pendingCaptures)
         {
             LastCaptureFailed = !Raylib.ExportImage(image, path);
@@ -178,5 +227,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
         Raylib.UnloadImage(image);
         pendingCaptures.Clear();
+    }
+
+    private static EngineTexture? ToTexture(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Engine.Error("screen capture failed: the frame could not be read");
+            return null;
+        }
+
+        var copy = Raylib.ImageCopy(image);
+        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new byte[copy.Width * copy.Height * 4];
+        new ReadOnlySpan<byte>(copy.Data, pixels.Length).CopyTo(pixels);
+        var texture = new EngineTexture(copy.Width, copy.Height, pixels);
+        Raylib.UnloadImage(copy);
+        return texture;
     }
 }

@@ -3,8 +3,11 @@ using EngineTexture = Starvane.Engine.Rendering.Texture;
 
 namespace Starvane.Desktop.Rendering;
 
-/// <summary>GPU copies of the engine's textures, re-uploaded when their pixels change.</summary>
-internal sealed unsafe class TextureCache : IDisposable
+/// <summary>
+/// GPU copies of the engine's textures, re-uploaded when their pixels change; a render target is its GPU
+/// render texture, drawn by a camera rather than uploaded.
+/// </summary>
+internal sealed unsafe class TextureCache(RenderTargetCache? renderTargets = null) : IDisposable
 {
     private readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = [];
     private Texture2D white;
@@ -30,6 +33,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (texture is null)
         {
             return White;
+        }
+
+        if (texture.IsRenderTarget)
+        {
+            return renderTargets?.Get(texture).Texture ?? White;
         }
 
         if (uploaded.TryGetValue(texture.Id, out var entry))

@@ -19,7 +19,7 @@ namespace Starvane.Desktop.Ui;
 /// Call <see cref="Load"/> after the window opens, <see cref="Draw"/> once a frame after the 3D pass, and
 /// <see cref="Unload"/> before the window closes.
 /// </summary>
-internal sealed unsafe class RaylibUiRenderer
+internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
 {
     private const int Quads = 0x0007;
     private const int One = 1;
@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibUiRenderer
     private const int Add = 0x8006;
 
     private readonly List<UiVertex> triangles = [];
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(renderTargets);
     private readonly UiFontAtlas fonts = new();
     private RenderTexture2D target;
     private bool clipping;
@@ -134,7 +134,9 @@ internal sealed unsafe class RaylibUiRenderer
                 break;
             case RawImage raw:
                 triangles.Clear();
-                AddQuad(item.LocalRect, raw.UvRect);
+                // A render texture's rows run bottom up.
+                var uv = raw.UvRect;
+                AddQuad(item.LocalRect, raw.Texture is { IsRenderTarget: true } ? new UiRect(uv.X, 1f - uv.Y, uv.Width, -uv.Height) : uv);
                 Emit(textures.Get(raw.Texture).Id, item.LocalToCanvas, Shade(raw.Color, raw.Tint, item.GroupAlpha));
                 break;
             case UiText text:

@@ -97,6 +97,19 @@ public sealed class Application
     /// <summary>Raised with the new value whenever <see cref="IsFullScreen"/> changes, whoever changed it.</summary>
     public event Action<bool>? FullScreenChanged;
 
+    /// <summary>The system clipboard's text (empty when it holds none).</summary>
+    public string ClipboardText
+    {
+        get => engine.Backends.Clipboard.GetText();
+        set => engine.Backends.Clipboard.SetText(value);
+    }
+
+    /// <summary>Writes the next drawn frame to the path as a PNG; false (and logged) when it cannot.</summary>
+    public bool CaptureScreenshot(string path) => engine.Backends.ScreenCapture.CaptureToPng(path);
+
+    /// <summary>Hands the frame being built, once drawn, to <paramref name="done"/> as a texture (null when it cannot be read).</summary>
+    public void CaptureScreenshotAsTexture(Action<Rendering.Texture?> done) => engine.Backends.ScreenCapture.CaptureToTexture(done);
+
     public void Quit(int exitCode = 0)
     {
         if (QuitRequested)

@@ -14,6 +14,8 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    private Texture? targetTexture;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -28,17 +30,36 @@ public sealed class Camera : Component
 
     public static Camera? Main => GameEngine.Current.Rendering.MainCamera;
 
-    /// <summary>Screen width over height; 1 while the screen has no size.</summary>
+    /// <summary>
+    /// A render target (<see cref="Texture.RenderTarget"/>) the camera draws into instead of the screen; its
+    /// screen points are then pixels of the texture. Such a camera is never the main camera.
+    /// </summary>
+    public Texture? TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            if (value is { IsRenderTarget: false })
+            {
+                throw new ArgumentException("a camera draws only into a texture made with Texture.RenderTarget", nameof(value));
+            }
+
+            targetTexture = value;
+        }
+    }
+
+    /// <summary>Width over height of what the camera draws into; 1 while that has no size.</summary>
     public float Aspect
     {
         get
         {
-            var application = Engine.Application;
-            return application.ScreenWidth > 0 && application.ScreenHeight > 0
-                ? application.ScreenWidth / (float)application.ScreenHeight
-                : 1f;
+            var (width, height) = PixelSize;
+            return width > 0 && height > 0 ? width / (float)height : 1f;
         }
     }
+
+    private (int Width, int Height) PixelSize =>
+        targetTexture is { } target ? (target.Width, target.Height) : (Engine.Application.ScreenWidth, Engine.Application.ScreenHeight);
 
     /// <summary>Tangent of half the vertical field of view, kept away from the degenerate 0° and 180°.</summary>
     private float TanHalfHeight => MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179.9f) * 0.5f * MathX.Deg2Rad);
@@ -58,8 +79,8 @@ public sealed class Camera : Component
         var tan = TanHalfHeight;
         var ndcX = x * scale / (tan * Aspect);
         var ndcY = y * scale / tan;
-        var application = Engine.Application;
-        return new Vector3((ndcX + 1f) * 0.5f * application.ScreenWidth, (1f - ndcY) * 0.5f * application.ScreenHeight, depth);
+        var (width, height) = PixelSize;
+        return new Vector3((ndcX + 1f) * 0.5f * width, (1f - ndcY) * 0.5f * height, depth);
     }
 
     /// <summary>The world point at the pixel position, <paramref name="screen"/>.Z world units in front of the camera.</summary>
@@ -93,9 +114,9 @@ public sealed class Camera : Component
     // Offsets along right and up, per unit of depth, of the pixel's line of sight.
     private (float Right, float Up) ViewPlaneOffsets(Vector2 screen)
     {
-        var application = Engine.Application;
-        var width = Math.Max(application.ScreenWidth, 1);
-        var height = Math.Max(application.ScreenHeight, 1);
+        var (pixelWidth, pixelHeight) = PixelSize;
+        var width = Math.Max(pixelWidth, 1);
+        var height = Math.Max(pixelHeight, 1);
         var ndcX = (screen.X / width * 2f) - 1f;
         var ndcY = 1f - (screen.Y / height * 2f);
         var tan = TanHalfHeight;

@@ -15,20 +15,31 @@ public sealed class RenderScene
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>
+    /// The first enabled camera tagged "MainCamera", else the first enabled camera; cameras that draw into a
+    /// texture are left out.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? first = null;
             foreach (var camera in cameras)
             {
+                if (camera.TargetTexture is not null)
+                {
+                    continue;
+                }
+
                 if (camera.GameObject.Tag == Camera.MainCameraTag)
                 {
                     return camera;
                 }
+
+                first ??= camera;
             }
 
-            return cameras.Count > 0 ? cameras[0] : null;
+            return first;
         }
     }
 
