@@ -26,6 +26,7 @@ public sealed class StorageDatabase : IDisposable
     private int transactionDepth;
     private bool writeFailing;
     private bool readFailureReported;
+    private int changesStamped;
 
     private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo, bool restored)
     {
@@ -63,6 +64,8 @@ public sealed class StorageDatabase : IDisposable
 
     internal object Gate => gate;
 
+    private int TotalChanges => SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
+
     /// <summary>
     /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
     /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
@@ -98,7 +101,16 @@ public sealed class StorageDatabase : IDisposable
     {
         lock (gate)
         {
-            return work(connection);
+            var result = work(connection);
+
+            // Rows it changed on its own are stamped and copied like every other change, so their loss is
+            // noticed and the last good copy holds them.
+            if (transactionDepth == 0 && TotalChanges != changesStamped)
+            {
+                Commit(static () => { }, checkpoint: false);
+            }
+
+            return result;
         }
     }
 
@@ -352,6 +364,7 @@ public sealed class StorageDatabase : IDisposable
             }
 
             writeFailing = false;
+            changesStamped = TotalChanges;
             if (checkpoint)
             {
                 Checkpoint();

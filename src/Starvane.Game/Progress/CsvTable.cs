@@ -25,6 +25,17 @@ public abstract class CsvTable<TRow>
         rowList.Clear();
         isLoaded = false;
         var grid = CsvParser2.Parse(text);
+        if (grid.Length == 0 || !grid[0].SequenceEqual(ColumnNames))
+        {
+            // Read on as before (the first line taken as the header), but a table that lost its header lost a row.
+            Log.Error($"Table \"{resourceName}\" does not start with its header row ({string.Join(',', ColumnNames)}); its first line is skipped as if it were one.");
+        }
+
+        if (grid.Length <= 1)
+        {
+            Log.Error($"Table \"{resourceName}\" has no rows.");
+        }
+
         for (var i = 1; i < grid.Length; i++)
         {
             // Row numbers count the header as row 1, as a spreadsheet shows them.

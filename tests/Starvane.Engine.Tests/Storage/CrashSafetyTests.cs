@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Starvane.Testing;
+using Xunit.Abstractions;
 
 namespace Starvane.Engine.Tests.Storage;
 
 [Collection(StorageCollection.Name)]
-public sealed class CrashSafetyTests : IDisposable
+public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Rounds = 5;
+    // A few kills on every run; the long loop when asked for (see the README).
+    private static readonly int Rounds = SlowTests.Enabled ? 330 : 5;
 
     private readonly TempDataFolder folder = new();
 
@@ -27,7 +30,9 @@ public sealed class CrashSafetyTests : IDisposable
             using (var database = folder.Open())
             {
                 Assert.False(database.RecoveredFromCorruption, context);
-                for (var n = 0; n <= lastDone; n++)
+                // This round's writes and a sample of the earlier ones; the last round checks them all.
+                var earlier = round == Rounds - 1 ? Enumerable.Range(0, next) : Enumerable.Range(0, 100).Select(_ => random.Next(Math.Max(next, 1)));
+                foreach (var n in earlier.Concat(Enumerable.Range(next, lastDone - next + 1)))
                 {
                     Assert.True(n == database.Preferences.GetInt($"k{n}"), $"{context}: preferences k{n}");
                     Assert.True(n == database.Secure.GetInt($"k{n}"), $"{context}: secure k{n}");
@@ -36,6 +41,8 @@ public sealed class CrashSafetyTests : IDisposable
 
             next = lastDone + 1;
         }
+
+        output.WriteLine($"{Rounds} kills, {next} acknowledged writes, none lost (seed {seed})");
     }
 
     private async Task<int> RunWriterAndKillAfter(int first, int reports)

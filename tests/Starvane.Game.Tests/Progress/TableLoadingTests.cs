@@ -58,14 +58,31 @@ public class TableLoadingTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData(ShipHeader)]
-    public void Empty_or_header_only_text_gives_an_empty_loaded_table(string text)
+    [InlineData("", 0, "does not start with its header row|has no rows")]
+    [InlineData(ShipHeader, 0, "has no rows")]
+    [InlineData("1,300,A,S,0,x,5,5,1,1\n2,301,B,S,0,x,5,5,1,1\n", 1, "does not start with its header row")]
+    public void Empty_or_header_less_text_loads_what_it_has_and_says_what_is_wrong(string text, int rows, string errors)
     {
         var table = new ShipModelTable();
-        Assert.True(table.Load(text, "CSV/SpaceShipCSV"));
-        Assert.True(table.IsLoaded());
-        Assert.Equal(0, table.NumRows());
+        var sink = new CaptureLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            Assert.True(table.Load(text, "CSV/SpaceShipCSV"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(rows, table.NumRows());
+        var expected = errors.Split('|');
+        Assert.Equal(expected.Length, sink.Entries.Count);
+        Assert.All(sink.Entries.Zip(expected), pair =>
+        {
+            Assert.Equal(LogLevel.Error, pair.First.Level);
+            Assert.StartsWith("Table \"CSV/SpaceShipCSV\" " + pair.Second, pair.First.Message, StringComparison.Ordinal);
+        });
     }
 
     [Theory]
