@@ -25,6 +25,7 @@ public sealed class GameEngine
     private readonly List<IEngineSystem> systems = [];
     private float fixedAccumulator;
     private StorageDatabase? storage;
+    private Task<StorageDatabase>? storageOpening;
 
     public GameEngine(EngineBackends backends, string persistentDataPath, int randomSeed = 0)
     {
@@ -84,7 +85,21 @@ public sealed class GameEngine
     public UiSystem Ui { get; }
 
     /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
-    public StorageDatabase Storage => storage ??= StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
+    public StorageDatabase Storage => storage ??= TakeOpenedStorage() ?? StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
+
+    /// <summary>
+    /// Starts opening the save database on a worker thread, so that a loading screen hides the wait. The first use
+    /// of <see cref="Storage"/> takes the result on the main thread, waiting for it if need be, and rethrows what
+    /// opening threw.
+    /// </summary>
+    public void OpenStorageInBackground()
+    {
+        if (storage is null && storageOpening is null)
+        {
+            var folder = Application.PersistentDataPath;
+            storageOpening = Task.Run(() => StorageDatabase.Open(folder, TimeProvider.System));
+        }
+    }
 
     /// <summary>Hands the engine a save database the host opened itself (to report start-up errors before the window opens).</summary>
     public void UseStorage(StorageDatabase database)
@@ -101,8 +116,28 @@ public sealed class GameEngine
     /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
     public void CloseStorage()
     {
+        if (storageOpening is { } opening)
+        {
+            storageOpening = null;
+            try
+            {
+                storage ??= opening.GetAwaiter().GetResult();
+            }
+            catch (DataFolderException)
+            {
+                // Nothing was opened, so there is nothing to close; the game reports the folder when it uses it.
+            }
+        }
+
         storage?.Dispose();
         storage = null;
+    }
+
+    private StorageDatabase? TakeOpenedStorage()
+    {
+        var opening = storageOpening;
+        storageOpening = null;
+        return opening?.GetAwaiter().GetResult();
     }
 
     /// <summary>Makes this engine the one new objects join (tests that keep several engines).</summary>

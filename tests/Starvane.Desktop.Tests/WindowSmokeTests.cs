@@ -21,7 +21,11 @@ public sealed class WindowSmokeTests : IDisposable
     {
         RunAndCapture(200);
 
-        Assert.Contains("SceneMain[Scene]", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        var log = File.ReadAllText(Path.Combine(folder, "data", "starvane.log"));
+        Assert.Contains("SceneMain[Scene]", log);
+
+        // Xvfb draws with Mesa's software renderer, where multisampling is off unless asked for.
+        Assert.Contains("4x MSAA off", log);
     }
 
     [SkippableFact]
@@ -30,6 +34,15 @@ public sealed class WindowSmokeTests : IDisposable
         var picture = RunAndCapture(900, "--autoplay");
 
         Assert.Contains("AutoPilot: pressing Play", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
+        Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
+    }
+
+    [SkippableFact]
+    public void With_multisampling_asked_for_the_menu_still_draws()
+    {
+        var picture = RunAndCapture(200, "--msaa", "on");
+
+        Assert.Contains("4x MSAA on", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Starvane.Desktop.Rendering;
 using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
@@ -17,12 +18,13 @@ public static class CommandLine
         var frames = new Option<string?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
+        var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting, msaa,
         };
 
         var parsed = root.Parse(args);
@@ -51,6 +53,18 @@ public static class CommandLine
         if (errors.Count == 0 && parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
         {
             errors.Add("--data-dir must name a folder (leave it out to use the per-user folder)");
+        }
+
+        MsaaMode? msaaMode = parsed.GetValue(msaa)?.ToLowerInvariant() switch
+        {
+            "auto" => MsaaMode.Auto,
+            "on" => MsaaMode.On,
+            "off" => MsaaMode.Off,
+            _ => null,
+        };
+        if (errors.Count == 0 && msaaMode is null)
+        {
+            errors.Add("--msaa must be auto, on or off");
         }
 
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -95,7 +109,8 @@ public static class CommandLine
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
             parsed.GetValue(scene),
-            settings));
+            settings,
+            msaaMode ?? MsaaMode.Auto));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -77,10 +77,7 @@ public static class DesktopHost
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var firstSize = options.WindowSize ?? DefaultWindowSize;
-        Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, out var glRenderer, out var msaa))
         {
             storage.Dispose();
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
@@ -92,7 +89,6 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
         var ui = new RaylibUiRenderer(renderer.RenderTargets);
-        ui.Load();
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         var input = new RaylibInput();
@@ -105,6 +101,11 @@ public static class DesktopHost
                 Environment.TickCount);
             engine.UseStorage(storage);
             Log.Engine.Info($"data folder: {dataFolder}");
+            Log.Engine.Info($"OpenGL renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, 4x MSAA {(msaa ? "on" : "off")}");
+
+            // The remembered window size lives in the save database: open it while the fonts load.
+            engine.OpenStorageInBackground();
+            ui.Load();
             var geometry = new WindowGeometry(engine.Storage.Preferences);
             geometry.Restore(options.WindowSize);
             engine.Application.IsFullScreen = options.Fullscreen;
@@ -155,6 +156,41 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled as <see cref="DesktopOptions.Msaa"/> asks. Which renderer draws is known only
+    /// once a window is open, so "auto" opens one plain window first and opens it again with multisampling when
+    /// the renderer turns out to be a graphics card.
+    /// </summary>
+    private static bool OpenWindow(DesktopOptions options, out string glRenderer, out bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+
+        msaa = options.Msaa == MsaaMode.On;
+        if (!Open(flags | (msaa ? ConfigFlags.Msaa4xHint : 0), options))
+        {
+            glRenderer = string.Empty;
+            return false;
+        }
+
+        glRenderer = GlRenderer.Name();
+        if (msaa || !GlRenderer.WantsMsaa(options.Msaa, glRenderer))
+        {
+            return true;
+        }
+
+        Raylib.CloseWindow();
+        msaa = true;
+        return Open(flags | ConfigFlags.Msaa4xHint, options);
+    }
+
+    private static bool Open(ConfigFlags flags, DesktopOptions options)
+    {
+        Raylib.SetConfigFlags(flags);
+        var firstSize = options.WindowSize ?? DefaultWindowSize;
+        Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
+        return Raylib.IsWindowReady();
     }
 
     private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options)

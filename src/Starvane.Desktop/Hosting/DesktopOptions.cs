@@ -1,4 +1,5 @@
 using System.Drawing;
+using Starvane.Desktop.Rendering;
 
 namespace Starvane.Desktop.Hosting;
 
@@ -11,4 +12,5 @@ public sealed record DesktopOptions(
     string? ScreenshotPath,
     bool Autoplay,
     string? StartScene = null,
-    IReadOnlyDictionary<string, string>? Settings = null);
+    IReadOnlyDictionary<string, string>? Settings = null,
+    MsaaMode Msaa = MsaaMode.Auto);

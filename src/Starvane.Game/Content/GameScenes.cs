@@ -26,6 +26,10 @@ public static class GameScenes
 
     private static void BuildLauncher(GameEngine engine)
     {
+        // The main scene's first frame needs the save database and the synthesised sounds: start both on
+        // workers now, so the bar's fill hides them.
+        engine.OpenStorageInBackground();
+        GameSounds.PrepareInBackground();
         var setUp = new GameObject(engine, "GameSetUp").AddComponent<GameSetUp>();
         var bar = new GameObject(engine, "LoadingSlider");
         bar.Transform.SetParent(setUp.Transform);

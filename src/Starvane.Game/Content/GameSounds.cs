@@ -18,6 +18,9 @@ public static class GameSounds
             TamberAudioController.RegistryPath,
             new Prefab("AudioController", root => root.AddComponent<TamberAudioControllerStub>().audioSetts = CreateEntries()));
 
+    /// <summary>Synthesises the clips on a worker thread; the first registry entries made wait for it if it is not done.</summary>
+    public static void PrepareInBackground() => _ = Task.Run(() => Library.Value);
+
     /// <summary>Fresh registry entries over the shared clips.</summary>
     public static List<AudioSett> CreateEntries() =>
         [.. Library.Value.Select(e => new AudioSett(e.type, e.name, e.clip)

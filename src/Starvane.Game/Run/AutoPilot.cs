@@ -32,6 +32,12 @@ public sealed class AutoPilot : Component
 
     protected override void OnUpdate()
     {
+        // The screen stack belongs to the main scene: asking for it in the launcher would make one there.
+        if (Engine.Scenes.ActiveSceneName != GameSetUp.MainScene)
+        {
+            return;
+        }
+
         var current = ScenesManager.Instance.CurrentScene?.Id;
         switch (current)
         {

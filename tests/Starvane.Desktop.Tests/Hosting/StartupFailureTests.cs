@@ -14,6 +14,8 @@ public sealed class StartupFailureTests : IDisposable
     [InlineData("--window", "10x10")]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]
+    [InlineData("--msaa", "sometimes")]
+    [InlineData("--msaa", "1")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--data-dir", "")]
     [InlineData("--setting", "adsAvailable")]
