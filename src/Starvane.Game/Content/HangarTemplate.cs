@@ -24,8 +24,6 @@ public static class HangarTemplate
     private static readonly Vector2 WindowSize = new(1000f, ScreenParts.WindowMaxHeight);
     private static readonly Vector2 ViewSize = new(860f, 540f);
     private static readonly Vector2 BigButtonSize = new(460f, 130f);
-    private static readonly UiSprite BarLit = new("GaugeBarLit", Solid(255));
-    private static readonly UiSprite BarDim = new("GaugeBarDim", Solid(60));
     private static readonly Mesh StandDisc = LowPoly.Ring(32, 0f, 1.6f);
     private static readonly Mesh StandRim = LowPoly.Ring(32, 1.55f, 1.75f);
 
@@ -149,10 +147,11 @@ public static class HangarTemplate
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.Spacing = 6f;
         gauge = bars.AddComponent<UIGaugeBar>();
-        gauge.imageBar = UiBuilder.Image(bars.Transform, "Bar", BarLit, UiStyle.Cyan, new Vector2(24f, 44f));
+        gauge.imageBar = UiBuilder.Image(bars.Transform, "Bar", UiSprites.RoundedRectangle, UiStyle.Cyan, new Vector2(24f, 44f));
+        gauge.imageBar.CornerSize = 6f;
         gauge.imageBar.RaycastTarget = false;
-        gauge.barSprite = BarLit;
-        gauge.blackBarSprite = BarDim;
+        gauge.barSprite = UiSprites.RoundedRectangle;
+        gauge.blackBarSprite = ScreenSprites.RoundedDim;
         var value = UiBuilder.Text(parent, "Text" + name, "0", UiStyle.BodySize, new Vector2(120f, 64f), TextAnchor.MiddleRight);
         value.Rect.Place(new Vector2(0.5f, 1f), new Vector2(390f, y), new Vector2(120f, 64f));
         return value;
@@ -193,17 +192,5 @@ public static class HangarTemplate
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
-    }
-
-    private static Texture Solid(byte alpha)
-    {
-        var pixels = new byte[4 * 4 * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = alpha;
-        }
-
-        return new Texture(4, 4, pixels);
     }
 }

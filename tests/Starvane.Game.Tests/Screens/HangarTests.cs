@@ -115,8 +115,8 @@ public sealed class HangarTests : MainSceneFixture
         Assert.Equal("35", Text("TextSpeed"));
         Assert.Equal("70", Text("TextControl"));
         Assert.Equal(15, bars.Count);
-        Assert.Equal(6, bars.TakeWhile(name => name == "GaugeBarLit").Count());
-        Assert.DoesNotContain("GaugeBarLit", bars.Skip(6));
+        Assert.Equal(6, bars.TakeWhile(name => name == "RoundedRectangle").Count());
+        Assert.All(bars.Skip(6), name => Assert.Equal("RoundedRectangleDim", name));
 
         ShowShip(hangar, 301);
 
