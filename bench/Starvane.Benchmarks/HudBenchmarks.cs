@@ -19,12 +19,12 @@ public class HudBenchmarks
 {
     private const int Enemies = 10;
     private const int Items = 4;
-    private TestHost host = null!;
+    private GameTestHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 14f, -8f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 2f));

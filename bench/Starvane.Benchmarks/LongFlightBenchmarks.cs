@@ -14,13 +14,13 @@ public class LongFlightBenchmarks
 {
     private const int TenMinutesOfFrames = 10 * 60 * 60;
 
-    private TestHost host = null!;
+    private GameTestHost host = null!;
     private FileLogSink? file;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
         Log.RemoveSink(host.Logs);
         file = new FileLogSink(Path.Combine(host.DataFolder, "bench.log"));
         Log.AddSink(file);

@@ -9,13 +9,13 @@ namespace Starvane.Benchmarks;
 [MemoryDiagnoser]
 public class PlayerDataBenchmarks
 {
-    private TestHost host = null!;
+    private GameTestHost host = null!;
     private PlayerDataManager manager = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
 
         // The test host keeps every log line in memory; a long run would only measure that list growing.
         Log.RemoveSink(host.Logs);

@@ -14,7 +14,7 @@ namespace Starvane.Benchmarks;
 [MemoryDiagnoser]
 public class RunEnemyBenchmarks
 {
-    private TestHost host = null!;
+    private GameTestHost host = null!;
 
     [Params(10, 100)]
     public int Enemies { get; set; }
@@ -22,7 +22,7 @@ public class RunEnemyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
         GameScenes.Register(host.Engine);
         var controller = RunWorld.Build(host.Engine);
         var spawner = new GameObject(host.Engine, "AISpawnManager").AddComponent<AISpawnManager>();

@@ -13,12 +13,12 @@ namespace Starvane.Benchmarks;
 [MemoryDiagnoser]
 public class RunFrameBenchmarks
 {
-    private TestHost host = null!;
+    private GameTestHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
+        host = new GameTestHost();
         Check(host.StartBusyRun(flying: false));
     }
 

@@ -22,14 +22,22 @@ namespace Starvane.Engine;
 /// </summary>
 public sealed class GameEngine
 {
+    // Each thread runs at most one engine at a time, so engines (and tests) can run side by side.
+    [ThreadStatic]
+    private static GameEngine? current;
+
     private readonly List<IEngineSystem> systems = [];
     private float fixedAccumulator;
+    private readonly string databaseFileName;
     private StorageDatabase? storage;
     private Task<StorageDatabase>? storageOpening;
 
-    public GameEngine(EngineBackends backends, string persistentDataPath, int randomSeed = 0)
+    public GameEngine(EngineBackends backends, string persistentDataPath, EngineOptions? options = null)
     {
+        options ??= new EngineOptions();
         Backends = backends;
+        Layers = options.Layers;
+        databaseFileName = options.DatabaseFileName;
         Time = new GameTime();
         World = new World(this);
         Input = new InputState(backends.Input);
@@ -38,7 +46,7 @@ public sealed class GameEngine
         Routines = new RoutineScheduler(Time);
         Application = new Application(this, persistentDataPath);
         Rendering = new RenderScene();
-        Random = new RandomSource(randomSeed);
+        Random = new RandomSource(options.RandomSeed);
         Physics = new PhysicsWorld(World);
         AddSystem(new FullScreenShortcut(this));
         AddSystem(Physics);
@@ -46,16 +54,30 @@ public sealed class GameEngine
         AddSystem(Tweens);
         Audio = new AudioSystem(this);
         AddSystem(Audio);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(this, options.Theme);
+        foreach (var sprite in options.Sprites)
+        {
+            Ui.Sprites.Add(sprite);
+        }
+
         AddSystem(Ui);
         AddSystem(new VisibilitySystem(this));
-        Current = this;
     }
 
     /// <summary>The engine that objects created with <c>new GameObject()</c> join: the last one made.</summary>
-    public static GameEngine Current { get; private set; } = null!;
+    /// <summary>
+    /// The engine running on this thread: the one inside <see cref="Step"/>, or the one its host entered. New
+    /// objects made with <c>new GameObject()</c> join it.
+    /// </summary>
+    public static GameEngine Current =>
+        current ?? throw new InvalidOperationException("no engine runs on this thread: step one, or enter it first");
+
+    internal static GameEngine? CurrentOrNull => current;
 
     public EngineBackends Backends { get; }
+
+    /// <summary>The names of the object layers.</summary>
+    public LayerTable Layers { get; }
 
     public GameTime Time { get; }
 
@@ -85,7 +107,7 @@ public sealed class GameEngine
     public UiSystem Ui { get; }
 
     /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
-    public StorageDatabase Storage => storage ??= TakeOpenedStorage() ?? StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System);
+    public StorageDatabase Storage => storage ??= TakeOpenedStorage() ?? StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System, databaseFileName);
 
     /// <summary>
     /// Starts opening the save database on a worker thread, so that a loading screen hides the wait. The first use
@@ -97,7 +119,8 @@ public sealed class GameEngine
         if (storage is null && storageOpening is null)
         {
             var folder = Application.PersistentDataPath;
-            storageOpening = Task.Run(() => StorageDatabase.Open(folder, TimeProvider.System));
+            var fileName = databaseFileName;
+            storageOpening = Task.Run(() => StorageDatabase.Open(folder, TimeProvider.System, fileName));
         }
     }
 
@@ -109,9 +132,6 @@ public sealed class GameEngine
     }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
-
-    public T? GetSystem<T>()
-        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
     public void CloseStorage()
@@ -140,13 +160,24 @@ public sealed class GameEngine
         return opening?.GetAwaiter().GetResult();
     }
 
-    /// <summary>Makes this engine the one new objects join (tests that keep several engines).</summary>
-    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// Makes this engine <see cref="Current"/> on this thread until the scope is disposed, which brings back the
+    /// one before. Hosts enter their engine for as long as it runs.
+    /// </summary>
+    public EngineScope Enter()
+    {
+        var previous = current;
+        current = this;
+        return new EngineScope(previous);
+    }
+
+    internal static void Restore(GameEngine? previous) => current = previous;
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Step(float realSeconds)
     {
-        Current = this;
+        using var scope = Enter();
         Time.Advance(realSeconds);
         Input.BeginFrame();
         Scenes.Update();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Starvane.Content;
 using Starvane.Engine.Storage;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 using Xunit.Abstractions;
 
@@ -38,7 +40,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
                 await game.WaitForExitAsync();
             }
 
-            using var database = StorageDatabase.Open(dataDir, TimeProvider.System);
+            using var database = StorageDatabase.Open(dataDir, TimeProvider.System, GameEngineOptions.DatabaseFileName);
             var context = $"seed {seed}, kill {kill}";
             Assert.False(database.RecoveredFromCorruption, context);
             var (nowOpen, nowScore) = (database.Secure.GetInt("OpenTimes"), database.Secure.GetInt("Score_Total"));

@@ -1,4 +1,5 @@
 using Starvane.Desktop.Hosting;
+using Starvane.Engine.Testing;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;

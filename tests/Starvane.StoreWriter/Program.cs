@@ -12,7 +12,7 @@ public static class Program
     public static void Main(string[] args)
     {
         var first = int.Parse(args[1], CultureInfo.InvariantCulture);
-        using var database = StorageDatabase.Open(args[0], TimeProvider.System);
+        using var database = StorageDatabase.Open(args[0], TimeProvider.System, "store.db");
         for (var n = first; ; n++)
         {
             var key = $"k{n}";

@@ -56,7 +56,7 @@ public static class DesktopHost
             StorageDatabase storage;
             try
             {
-                storage = StorageDatabase.Open(dataFolder, TimeProvider.System);
+                storage = StorageDatabase.Open(dataFolder, TimeProvider.System, GameEngineOptions.DatabaseFileName);
             }
             catch (Exception e) when (e is DataFolderException or KeyFileException)
             {
@@ -98,7 +98,8 @@ public static class DesktopHost
             var engine = new GameEngine(
                 new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Clipboard = new RaylibClipboard(), Audio = audio, Window = window },
                 dataFolder,
-                Environment.TickCount);
+                GameEngineOptions.Create(Environment.TickCount));
+            using var scope = engine.Enter();
             engine.UseStorage(storage);
             Log.Engine.Info($"data folder: {dataFolder}");
             Log.Engine.Info($"OpenGL renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, 4x MSAA {(msaa ? "on" : "off")}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
@@ -33,7 +34,7 @@ public static class UiDemo
         var icons = UiBuilder.Node(root, "Icons", new Vector2(900, 90));
         icons.Place(new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(900, 90));
         icons.AddComponent<LinearLayout>().Spacing = 12f;
-        UiSprite[] sprites = [UiSprites.Coin, UiSprites.Heart, UiSprites.Star, UiSprites.Lock, UiSprites.Gear, UiSprites.Play, UiSprites.Pause, UiSprites.Close, UiSprites.Arrow];
+        UiSprite[] sprites = [GameSprites.Coin, GameSprites.Heart, GameSprites.Star, GameSprites.Lock, GameSprites.Gear, GameSprites.Play, GameSprites.Pause, GameSprites.Close, GameSprites.Arrow];
         var colors = new[] { UiStyle.Gold, UiStyle.Danger, UiStyle.Gold, UiStyle.TextMuted, UiStyle.Cyan, UiStyle.Success, UiStyle.TextPrimary, UiStyle.Magenta, UiStyle.Cyan };
         for (var i = 0; i < sprites.Length; i++)
         {
@@ -74,7 +75,7 @@ public static class UiDemo
         background.Type = ImageType.Sliced;
         background.Color = UiStyle.PanelRaised;
         background.CornerSize = UiStyle.CornerRadius;
-        var coin = UiBuilder.Image(row.Transform, "Coin", UiSprites.Coin, UiStyle.Gold, new Vector2(64));
+        var coin = UiBuilder.Image(row.Transform, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(64));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(64));
         coin.RaycastTarget = false;
         var label = UiBuilder.Text(row.Transform, "Text", string.Empty, UiStyle.BodySize, Vector2.Zero, TextAnchor.MiddleLeft);

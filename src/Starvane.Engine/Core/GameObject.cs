@@ -65,8 +65,8 @@ public sealed class GameObject
 
     public string LayerName
     {
-        get => Layers.NameOf(layer);
-        set => Layer = Layers.IndexOf(value);
+        get => Engine.Layers.NameOf(layer);
+        set => Layer = Engine.Layers.IndexOf(value);
     }
 
     public Transform Transform { get; }
@@ -93,7 +93,13 @@ public sealed class GameObject
     public T AddComponent<T>()
         where T : Component, new()
     {
-        var component = new T { GameObject = this, Hooks = ComponentHooks.For(typeof(T)) };
+        T component;
+        using (Engine.Enter())
+        {
+            // Widgets take their defaults from the engine they are made in.
+            component = new T { GameObject = this, Hooks = ComponentHooks.For(typeof(T)) };
+        }
+
         components.Add(component);
         if (ActiveInHierarchy)
         {

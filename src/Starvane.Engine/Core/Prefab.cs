@@ -16,10 +16,12 @@ public sealed class Prefab(string name, Action<GameObject> build)
 
     private GameObject Instantiate(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent, bool keepLocal)
     {
-        var world = GameEngine.Current.World;
-        using (world.BeginBuild())
+        // Built into the parent's engine, whichever engine runs on this thread.
+        var engine = parent?.GameObject.Engine ?? GameEngine.Current;
+        using (engine.Enter())
+        using (engine.World.BeginBuild())
         {
-            var root = new GameObject(Name);
+            var root = new GameObject(engine, Name);
             if (parent is not null)
             {
                 root.Transform.SetParent(parent, worldPositionStays: false);

@@ -13,9 +13,9 @@ namespace Starvane.Engine.Storage;
 /// </summary>
 public sealed class StorageDatabase : IDisposable
 {
-    public const string DatabaseFileName = "starvane.db";
     public const string KeyFileName = "secure.key";
-    public const string LastGoodFileName = "starvane.db.last-good";
+    /// <summary>Added to the database's file name for its last good copy.</summary>
+    public const string LastGoodSuffix = ".last-good";
     public const string SpareKeyFileName = "secure.key.last-good";
 
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm"];
@@ -28,9 +28,10 @@ public sealed class StorageDatabase : IDisposable
     private bool readFailureReported;
     private int changesStamped;
 
-    private StorageDatabase(string folder, SqliteConnection connection, byte[] key, string? movedAsideTo, bool restored)
+    private StorageDatabase(string path, SqliteConnection connection, byte[] key, string? movedAsideTo, bool restored)
     {
-        DataFolder = folder;
+        DatabasePath = path;
+        DataFolder = Path.GetDirectoryName(path)!;
         this.connection = connection;
         cipher = new ValueCipher(key);
         MovedAsideTo = movedAsideTo;
@@ -44,7 +45,7 @@ public sealed class StorageDatabase : IDisposable
 
     public string DataFolder { get; }
 
-    public string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
+    public string DatabasePath { get; }
 
     public PreferencesStore Preferences { get; }
 
@@ -71,12 +72,12 @@ public sealed class StorageDatabase : IDisposable
     /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
     /// <see cref="KeyFileException"/> when the key file cannot be read.
     /// </summary>
-    public static StorageDatabase Open(string dataFolder, TimeProvider time)
+    public static StorageDatabase Open(string dataFolder, TimeProvider time, string fileName)
     {
         var folder = Path.GetFullPath(dataFolder);
         try
         {
-            return OpenIn(folder, time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            return OpenIn(folder, fileName, time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -138,7 +139,7 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private static StorageDatabase OpenIn(string folder, string stamp)
+    private static StorageDatabase OpenIn(string folder, string fileName, string stamp)
     {
         Directory.CreateDirectory(folder);
         using (new FileStream(Path.Combine(folder, ".write-test"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
@@ -146,13 +147,13 @@ public sealed class StorageDatabase : IDisposable
             // Fails here, with the folder named, rather than later as a baffling database error.
         }
 
-        var path = Path.Combine(folder, DatabaseFileName);
+        var path = Path.Combine(folder, fileName);
         var keyPath = Path.Combine(folder, KeyFileName);
         var spareKeyPath = Path.Combine(folder, SpareKeyFileName);
         var fileKey = SecureKeyFile.Load(keyPath, stamp);
         var spareKey = SecureKeyFile.TryLoadCopy(spareKeyPath);
         List<byte[]> keys = [.. new[] { fileKey, spareKey }.OfType<byte[]>().DistinctBy(Convert.ToHexString)];
-        var lastGood = LastGoodCopy.Inspect(Path.Combine(folder, LastGoodFileName), keys);
+        var lastGood = LastGoodCopy.Inspect(path + LastGoodSuffix, keys);
 
         var connection = TryOpen(path, out var problem);
         SaveInspection? inspection = null;
@@ -216,7 +217,7 @@ public sealed class StorageDatabase : IDisposable
             SecureKeyFile.Write(spareKeyPath, key);
         }
 
-        var database = new StorageDatabase(folder, connection!, key, movedAsideTo, restored);
+        var database = new StorageDatabase(path, connection!, key, movedAsideTo, restored);
         if (lastGood is null || restored || movedAsideTo is not null || lastGood.Generation != inspection?.Generation)
         {
             database.KeepLastGood();
@@ -416,5 +417,5 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private void KeepLastGood() => LastGoodCopy.Keep(connection, Path.Combine(DataFolder, LastGoodFileName));
+    private void KeepLastGood() => LastGoodCopy.Keep(connection, DatabasePath + LastGoodSuffix);
 }

@@ -27,7 +27,7 @@ public sealed class Image : Graphic
     public bool FillFromEnd { get; set; }
 
     /// <summary>Size of a sliced image's corners in canvas units, limited to half the rectangle's shorter side.</summary>
-    public float CornerSize { get; set; } = UiStyle.CornerRadius;
+    public float CornerSize { get; set; } = UiTheme.OfCurrentEngine.CornerRadius;
 
     /// <summary>Sizes the rectangle to the sprite's native size.</summary>
     public void SetNativeSize() => Rect.SetSize(Sprite.NativeSize);

@@ -10,7 +10,7 @@ namespace Starvane.Engine.Ui;
 public sealed class Text : Graphic
 {
     private readonly TextLayout layout = new();
-    private TextSettings settings = new(string.Empty, UiStyle.BodySize, TextAnchor.UpperLeft, true, TextOverflow.Overflow, true, 1f);
+    private TextSettings settings = new(string.Empty, UiTheme.OfCurrentEngine.BodySize, TextAnchor.UpperLeft, true, TextOverflow.Overflow, true, 1f);
     private TextSettings builtSettings;
     private Rect builtRect;
     private IFontMetrics? builtMetrics;

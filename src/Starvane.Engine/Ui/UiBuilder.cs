@@ -8,7 +8,7 @@ using Starvane.Engine.Ui.Typography;
 namespace Starvane.Engine.Ui;
 
 /// <summary>
-/// Builds UI objects in code with the style sheet's look: every method makes a named child object with a
+/// Builds UI objects in code in the engine's theme: every method makes a named child object with a
 /// <see cref="RectTransform"/> (centred in its parent unless placed otherwise) and returns its main component.
 /// </summary>
 public static class UiBuilder
@@ -48,15 +48,16 @@ public static class UiBuilder
     /// <summary>A rounded panel in the panel colour.</summary>
     public static Image Panel(Transform parent, string name, Vector2 size)
     {
-        var panel = Image(parent, name, UiStyle.PanelSprite, UiStyle.Panel, size);
-        panel.CornerSize = UiStyle.PanelCornerRadius;
+        var theme = ThemeOf(parent);
+        var panel = Image(parent, name, theme.PanelSprite, theme.Panel, size);
+        panel.CornerSize = theme.PanelCornerRadius;
         return panel;
     }
 
     /// <summary>A full-screen dim layer that takes every touch below the windows over it.</summary>
     public static Image ModalBlocker(Transform parent, string name = "Blocker")
     {
-        var blocker = Image(parent, name, UiSprites.Rectangle, UiStyle.Dim, Vector2.Zero);
+        var blocker = Image(parent, name, UiSprites.Rectangle, ThemeOf(parent).Dim, Vector2.Zero);
         blocker.Rect.Stretch();
         return blocker;
     }
@@ -75,7 +76,7 @@ public static class UiBuilder
         text.Content = content;
         text.FontSize = fontSize;
         text.Alignment = alignment;
-        text.Color = UiStyle.TextPrimary;
+        text.Color = ThemeOf(parent).TextPrimary;
         text.RaycastTarget = false;
         return text;
     }
@@ -83,11 +84,12 @@ public static class UiBuilder
     /// <summary>A pill button in the accent colour with a dark label child named "Text".</summary>
     public static Button Button(Transform parent, string name, string label, Color accent, Vector2 size, Action? onClick = null)
     {
-        var background = Image(parent, name, UiStyle.ButtonSprite, accent, size);
+        var theme = ThemeOf(parent);
+        var background = Image(parent, name, theme.ButtonSprite, accent, size);
         background.CornerSize = size.Y * 0.5f;
         var button = background.AddComponent<Button>();
-        var text = Text(background.Transform, "Text", label, UiStyle.ButtonTextSize, size, TextAnchor.MiddleCenter);
-        text.Color = UiStyle.Background;
+        var text = Text(background.Transform, "Text", label, theme.ButtonTextSize, size, TextAnchor.MiddleCenter);
+        text.Color = theme.Background;
         text.Rect.Stretch();
         if (onClick is not null)
         {
@@ -100,9 +102,10 @@ public static class UiBuilder
     /// <summary>A round button showing an icon sprite.</summary>
     public static Button IconButton(Transform parent, string name, UiSprite icon, Color accent, Action? onClick = null)
     {
-        var background = Image(parent, name, UiSprites.Circle, accent, UiStyle.IconButtonSize);
+        var theme = ThemeOf(parent);
+        var background = Image(parent, name, UiSprites.Circle, accent, theme.IconButtonSize);
         var button = background.AddComponent<Button>();
-        var glyph = Image(background.Transform, "Icon", icon, UiStyle.Background, UiStyle.IconButtonSize * 0.5f);
+        var glyph = Image(background.Transform, "Icon", icon, theme.Background, theme.IconButtonSize * 0.5f);
         glyph.RaycastTarget = false;
         if (onClick is not null)
         {
@@ -115,20 +118,21 @@ public static class UiBuilder
     /// <summary>A switch: a rounded box ("Background") with a check ("Checkmark") and a label ("Label") to its right.</summary>
     public static Toggle Toggle(Transform parent, string name, string label, bool isOn, Vector2 size)
     {
+        var theme = ThemeOf(parent);
         var root = Node(parent, name, size);
         root.AddComponent<RaycastArea>();
         var toggle = root.AddComponent<Toggle>();
-        var box = Image(root.Transform, "Background", UiSprites.RoundedRectangle, UiStyle.PanelRaised, new Vector2(size.Y));
-        box.CornerSize = UiStyle.CornerRadius * 0.6f;
+        var box = Image(root.Transform, "Background", UiSprites.RoundedRectangle, theme.PanelRaised, new Vector2(size.Y));
+        box.CornerSize = theme.CornerRadius * 0.6f;
         box.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y));
         box.RaycastTarget = false;
-        var check = Image(box.Transform, "Checkmark", UiSprites.RoundedRectangle, UiStyle.Cyan, new Vector2(size.Y * 0.6f));
-        check.CornerSize = UiStyle.CornerRadius * 0.4f;
+        var check = Image(box.Transform, "Checkmark", UiSprites.RoundedRectangle, theme.Accent, new Vector2(size.Y * 0.6f));
+        check.CornerSize = theme.CornerRadius * 0.4f;
         check.RaycastTarget = false;
-        var text = Text(root.Transform, "Label", label, UiStyle.BodySize, Vector2.Zero, TextAnchor.MiddleLeft);
+        var text = Text(root.Transform, "Label", label, theme.BodySize, Vector2.Zero, TextAnchor.MiddleLeft);
         text.Rect.Stretch();
-        text.Rect.SizeDelta = new Vector2(-(size.Y + UiStyle.Spacing), 0f);
-        text.Rect.AnchoredPosition = new Vector2((size.Y + UiStyle.Spacing) * 0.5f, 0f);
+        text.Rect.SizeDelta = new Vector2(-(size.Y + theme.Spacing), 0f);
+        text.Rect.AnchoredPosition = new Vector2((size.Y + theme.Spacing) * 0.5f, 0f);
         toggle.TargetGraphic = box;
         toggle.CheckGraphic = check;
         toggle.SetIsOnWithoutNotify(isOn);
@@ -138,7 +142,8 @@ public static class UiBuilder
     /// <summary>A bar ("Background") with a fill ("Fill") and a round handle ("Handle").</summary>
     public static Slider Slider(Transform parent, string name, float value, Vector2 size, Color fillColor)
     {
-        var background = Image(parent, name, UiSprites.RoundedRectangle, UiStyle.PanelRaised, size);
+        var theme = ThemeOf(parent);
+        var background = Image(parent, name, UiSprites.RoundedRectangle, theme.PanelRaised, size);
         background.CornerSize = size.Y * 0.5f;
         var slider = background.AddComponent<Slider>();
         var fill = Image(background.Transform, "Fill", UiSprites.RoundedRectangle, fillColor, Vector2.Zero);
@@ -146,7 +151,7 @@ public static class UiBuilder
         fill.RaycastTarget = false;
         fill.Rect.Pivot = new Vector2(0f, 0.5f);
         fill.Rect.Stretch();
-        var handle = Image(background.Transform, "Handle", UiSprites.Circle, UiStyle.TextPrimary, new Vector2(size.Y * 1.6f));
+        var handle = Image(background.Transform, "Handle", UiSprites.Circle, theme.TextPrimary, new Vector2(size.Y * 1.6f));
         handle.RaycastTarget = false;
         slider.TargetGraphic = handle;
         slider.FillRect = fill.Rect;
@@ -181,4 +186,6 @@ public static class UiBuilder
         list.ItemHeight = itemHeight;
         return list;
     }
+
+    private static UiTheme ThemeOf(Transform parent) => parent.GameObject.Engine.Ui.Theme;
 }

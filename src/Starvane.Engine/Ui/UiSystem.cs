@@ -2,6 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui.Events;
 using Starvane.Engine.Ui.Layout;
+using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
 
 namespace Starvane.Engine.Ui;
@@ -21,9 +22,10 @@ public sealed class UiSystem : IEngineSystem
     private readonly FocusNavigation focus;
     private int nextSequence;
 
-    public UiSystem(GameEngine engine)
+    public UiSystem(GameEngine engine, UiTheme theme)
     {
         this.engine = engine;
+        Theme = theme;
         pointer = new PointerInput(engine, this);
         focus = new FocusNavigation(engine, this, pointer);
     }
@@ -40,6 +42,12 @@ public sealed class UiSystem : IEngineSystem
         get => focus.Enabled;
         set => focus.Enabled = value;
     }
+
+    /// <summary>The look new widgets start with and <see cref="UiBuilder"/> builds in.</summary>
+    public UiTheme Theme { get; set; }
+
+    /// <summary>Every named sprite: the engine's shapes and the ones the game adds.</summary>
+    public SpriteLibrary Sprites { get; } = new();
 
     /// <summary>Measures for text layout; the desktop puts its loaded font here.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();

@@ -88,7 +88,7 @@ public static class ChallengeTemplate
         panel.desText2.Rect.Place(new Vector2(0f, 1f), new Vector2(28f, -54f), new Vector2(300f, 70f));
         panel.desText2.Wrap = true;
 
-        var coin = UiBuilder.Image(d, "Coin", UiSprites.Coin, UiStyle.Gold, new Vector2(52f));
+        var coin = UiBuilder.Image(d, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(52f));
         coin.Rect.Place(new Vector2(1f, 0f), new Vector2(-100f, 22f), new Vector2(52f));
         coin.RaycastTarget = false;
         panel.addText = UiBuilder.Text(d, "AddText", "+ 10", UiStyle.BodySize * 0.8f, new Vector2(90f, 52f), TextAnchor.MiddleRight);

@@ -46,7 +46,7 @@ public static class DialWindowTemplate
         hub.Rect.Place(new Vector2(0.5f, 1f), centre, new Vector2(150f));
         hub.Rect.Pivot = new Vector2(0.5f);
         hub.RaycastTarget = false;
-        var star = UiBuilder.Image(hub.Transform, "Star", UiSprites.Star, UiStyle.Gold, new Vector2(90f));
+        var star = UiBuilder.Image(hub.Transform, "Star", GameSprites.Star, UiStyle.Gold, new Vector2(90f));
         star.RaycastTarget = false;
 
         // The pointer stays put above the wheel, tip down onto the drawn sector.

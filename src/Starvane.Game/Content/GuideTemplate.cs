@@ -18,10 +18,10 @@ public static class GuideTemplate
     private static readonly (string Heading, string Body, UiSprite Icon, Color Accent)[] Pages =
     [
         ("STEER", "Hold the mouse button anywhere and drag: the ship turns where you point.\nArrow keys, WASD or a gamepad's left stick steer too.", UiSprites.Triangle, UiStyle.Cyan),
-        ("DODGE", "Rocks and enemy ships break your ship.\nThe hearts at the top left show how many more hits it takes.\nRed arrows at the edge point to enemies.", UiSprites.Heart, UiStyle.Danger),
-        ("COINS", "Fly through coins to collect gold.\nSpend it on new ships in the hangar.\nChallenges and tasks pay gold too.", UiSprites.Coin, UiStyle.Gold),
-        ("ITEMS", "Cyan arrows point to items: a shield, a magnetic field that wrecks enemies, fever speed, a homing missile and an extra life.", UiSprites.Star, UiStyle.Magenta),
-        ("REVIVE", "Ship down? You may fly on up to twice per run, with a free revival or by watching a video.\nGood luck, pilot!", UiSprites.Play, UiStyle.Success),
+        ("DODGE", "Rocks and enemy ships break your ship.\nThe hearts at the top left show how many more hits it takes.\nRed arrows at the edge point to enemies.", GameSprites.Heart, UiStyle.Danger),
+        ("COINS", "Fly through coins to collect gold.\nSpend it on new ships in the hangar.\nChallenges and tasks pay gold too.", GameSprites.Coin, UiStyle.Gold),
+        ("ITEMS", "Cyan arrows point to items: a shield, a magnetic field that wrecks enemies, fever speed, a homing missile and an extra life.", GameSprites.Star, UiStyle.Magenta),
+        ("REVIVE", "Ship down? You may fly on up to twice per run, with a free revival or by watching a video.\nGood luck, pilot!", GameSprites.Play, UiStyle.Success),
     ];
 
     public static void Register(ResourceRegistry resources) =>
@@ -74,7 +74,7 @@ public static class GuideTemplate
 
     private static GameObject Arrow(Transform parent, string name, float degrees, float side, Action onClick)
     {
-        var button = ScreenParts.RoundButton(parent, name, UiSprites.Arrow, UiStyle.Cyan, 120f, onClick);
+        var button = ScreenParts.RoundButton(parent, name, GameSprites.Arrow, UiStyle.Cyan, 120f, onClick);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(side * 220f, 185f), new Vector2(120f));
         button.Transform.Find("Visual/Icon")!.LocalRotation = Rotation.Euler(0f, 0f, degrees);
         return button.GameObject;

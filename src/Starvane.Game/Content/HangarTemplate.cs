@@ -100,13 +100,13 @@ public static class HangarTemplate
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.Spacing = 14f;
         hangar.tranLifeAnchor = lives.Transform;
-        hangar.imageLife = UiBuilder.Image(lives.Transform, "ImageLife", UiSprites.Heart, UiStyle.Danger, new Vector2(56f));
+        hangar.imageLife = UiBuilder.Image(lives.Transform, "ImageLife", GameSprites.Heart, UiStyle.Danger, new Vector2(56f));
         hangar.imageLife.RaycastTarget = false;
 
         var locked = UiBuilder.Text(parent, "TextLock", string.Empty, UiStyle.BodySize, new Vector2(520f, 70f));
         locked.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1195f), new Vector2(520f, 70f));
         locked.Color = UiStyle.Gold;
-        var padlock = UiBuilder.Image(locked.Transform, "ImageLock", UiSprites.Lock, UiStyle.Gold, new Vector2(52f));
+        var padlock = UiBuilder.Image(locked.Transform, "ImageLock", GameSprites.Lock, UiStyle.Gold, new Vector2(52f));
         padlock.Rect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(52f));
         padlock.RaycastTarget = false;
         hangar.textLock = locked;
@@ -119,7 +119,7 @@ public static class HangarTemplate
         var visual = buy.Transform.Find("Visual")!;
         hangar.textBuyButton = visual.Find("Text")!.GameObject.GetComponent<Text>();
         hangar.textBuyButton!.Rect.AnchoredPosition = new Vector2(36f, 0f);
-        var coin = UiBuilder.Image(visual, "ImageCoin", UiSprites.Coin, UiStyle.Background, new Vector2(60f));
+        var coin = UiBuilder.Image(visual, "ImageCoin", GameSprites.Coin, UiStyle.Background, new Vector2(60f));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(60f));
         coin.RaycastTarget = false;
         hangar.BtnBuy = buy.GameObject;
@@ -176,7 +176,7 @@ public static class HangarTemplate
 
     private static void Arrow(Transform parent, string name, Vector2 anchor, Vector2 position, float degrees, Action onClick)
     {
-        var button = ScreenParts.RoundButton(parent, name, UiSprites.Arrow, UiStyle.Cyan.WithAlpha(0.9f), 110f, onClick);
+        var button = ScreenParts.RoundButton(parent, name, GameSprites.Arrow, UiStyle.Cyan.WithAlpha(0.9f), 110f, onClick);
         var rect = button.GetComponent<RectTransform>()!;
         rect.Place(anchor, position, new Vector2(110f));
         button.Transform.Find("Visual/Icon")!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));

@@ -38,7 +38,7 @@ public static class HudTemplate
     public static Prefab LifeIcon { get; } = new("LifeIcon", root =>
     {
         var heart = root.AddComponent<Image>();
-        heart.Sprite = UiSprites.Heart;
+        heart.Sprite = GameSprites.Heart;
         heart.Color = UiStyle.Danger;
         heart.RaycastTarget = false;
         heart.Rect.SizeDelta = new Vector2(LifeIconSize);
@@ -85,7 +85,7 @@ public static class HudTemplate
         disc.Color = UiStyle.Background.WithAlpha(0.6f);
         disc.RaycastTarget = false;
         disc.Rect.SizeDelta = new Vector2(MarkerSize);
-        var arrow = UiBuilder.Image(root.Transform, UIGaming.MarkerArrowName, UiSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
+        var arrow = UiBuilder.Image(root.Transform, UIGaming.MarkerArrowName, GameSprites.Arrow, color, new Vector2(MarkerSize * 0.8f));
         arrow.RaycastTarget = false;
     }
 
@@ -118,7 +118,7 @@ public static class HudTemplate
 
         var extra = UiBuilder.Node(top, "AddLifeIcon", new Vector2(240f, 110f));
         extra.Place(new Vector2(0f, 1f), new Vector2(UiStyle.ScreenMargin, -UiStyle.ScreenMargin - LifeIconSize - UiStyle.Spacing), new Vector2(240f, 110f));
-        var heart = UiBuilder.Image(extra.Transform, "Heart", UiSprites.Heart, UiStyle.Success, new Vector2(96f));
+        var heart = UiBuilder.Image(extra.Transform, "Heart", GameSprites.Heart, UiStyle.Success, new Vector2(96f));
         heart.RaycastTarget = false;
         heart.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f));
         var plus = UiBuilder.Text(extra.Transform, "Text", "+1", UiStyle.HeadingSize, new Vector2(130f, 110f), TextAnchor.MiddleLeft);

@@ -43,7 +43,7 @@ public static class MainMenuTemplate
 
     private static void BuildBest(Transform parent, UIMain menu)
     {
-        var star = UiBuilder.Image(parent, "BestStar", UiSprites.Star, UiStyle.Gold, new Vector2(56f));
+        var star = UiBuilder.Image(parent, "BestStar", GameSprites.Star, UiStyle.Gold, new Vector2(56f));
         star.Rect.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin, -ChallengeTemplate.BannerTop - 26f), new Vector2(56f));
         star.RaycastTarget = false;
         menu.textBestScore = UiBuilder.Text(parent, "TextBestScore", "BEST 0", UiStyle.SmallSize, new Vector2(360f, 56f), TextAnchor.MiddleRight);
@@ -72,7 +72,7 @@ public static class MainMenuTemplate
         ring.RaycastTarget = false;
         menu.sliderExp = ring;
 
-        var play = ScreenParts.RoundButton(parent, "BtnPlay", UiSprites.Play, UiStyle.Gold, 340f, menu.Play);
+        var play = ScreenParts.RoundButton(parent, "BtnPlay", GameSprites.Play, UiStyle.Gold, 340f, menu.Play);
         play.GetComponent<RectTransform>()!.AnchoredPosition = PlayCentre;
         var icon = play.Transform.Find("Visual/Icon")!.GameObject.GetComponent<RectTransform>()!;
         icon.SizeDelta = new Vector2(120f);
@@ -107,13 +107,13 @@ public static class MainMenuTemplate
         (string Name, string Label, UiSprite Icon, Color Accent, Action Open)[] buttons =
         [
             ("BtnHangar", "HANGAR", UiSprites.Triangle, UiStyle.Cyan, menu.GoToHangar),
-            ("BtnTask", "TASKS", UiSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
-            ("BtnDailyGift", "GIFT", UiSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
+            ("BtnTask", "TASKS", GameSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
+            ("BtnDailyGift", "GIFT", GameSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
             ("BtnDial", "WHEEL", UiSprites.Ring, UiStyle.Success, menu.ShowDialWindow),
-            ("BtnShop", "SHOP", UiSprites.Coin, UiStyle.Gold, menu.ShowShopWindow),
-            ("BtnLeaderboard", "RANKING", UiSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
+            ("BtnShop", "SHOP", GameSprites.Coin, UiStyle.Gold, menu.ShowShopWindow),
+            ("BtnLeaderboard", "RANKING", GameSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
             ("BtnPlayerInfo", "PILOT", UiSprites.Circle, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
-            ("BtnSetting", "SETTINGS", UiSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
+            ("BtnSetting", "SETTINGS", GameSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
         ];
         var dock = UiBuilder.Node(parent, "Dock", new Vector2(Canvas.ReferenceWidth, 460f));
         dock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(Canvas.ReferenceWidth, 460f));
@@ -127,7 +127,7 @@ public static class MainMenuTemplate
             var caption = UiBuilder.Text(dock.Transform, name + "Label", label, UiStyle.SmallSize * 0.8f, new Vector2(cell, 40f));
             caption.Rect.Place(new Vector2(0f, 1f), centre - new Vector2(cell * 0.5f, (DockButtonSize * 0.5f) + 10f), new Vector2(cell, 40f));
             caption.Color = UiStyle.TextMuted;
-            if (icon == UiSprites.Arrow)
+            if (icon == GameSprites.Arrow)
             {
                 // The ranking arrow points up.
                 button.Transform.Find("Visual/Icon")!.LocalRotation = Rotation.Euler(0f, 0f, 90f);

@@ -19,7 +19,7 @@ public static class NewShipWindowTemplate
         var window = root.AddComponent<UINewShipWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "NEW SHIP!", window.Close);
 
-        var rays = UiBuilder.Image(panel, "Rays", UiSprites.Star, UiStyle.Gold.WithAlpha(0.18f), new Vector2(620f));
+        var rays = UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.18f), new Vector2(620f));
         rays.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(620f));
         rays.RaycastTarget = false;
         rays.AddComponent<UIRotate>().RotateSpeed = 20f;

@@ -75,7 +75,7 @@ public static class PlaceholderTemplate
         ring.FillAmount = 0.8f;
         ring.RaycastTarget = false;
         ring.AddComponent<UIRotate>().RotateSpeed = -40f;
-        var star = UiBuilder.Image(parent, "Star", UiSprites.Star, UiStyle.Gold, new Vector2(130f));
+        var star = UiBuilder.Image(parent, "Star", GameSprites.Star, UiStyle.Gold, new Vector2(130f));
         star.Rect.AnchoredPosition = position;
         star.RaycastTarget = false;
     }

@@ -41,7 +41,7 @@ public static class RunWorld
         lens.ClearColor = new Color(0.01f, 0.01f, 0.04f);
         camera.AddComponent<CameraZoomIn>();
 
-        var floor = new GameObject(engine, "Floor") { Layer = Layers.IndexOf("Floor") };
+        var floor = new GameObject(engine, "Floor") { Layer = GameLayers.Floor };
         var floorRenderer = floor.AddComponent<MeshRenderer>();
         floorRenderer.Mesh = Mesh.Plane;
         floorRenderer.Material = new Material
@@ -59,7 +59,7 @@ public static class RunWorld
         var volume = bounds.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(1f, FloorTriggerHeight, 1f);
-        volume.ContactMask = Layers.Mask(ItemMissile.MissileTag);
+        volume.ContactMask = GameLayers.Table.Mask(ItemMissile.MissileTag);
         bounds.AddComponent<FloorTrigger>();
 
         var gamePad = new GameObject(engine, GamePadName);

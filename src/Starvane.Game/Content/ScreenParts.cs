@@ -111,7 +111,7 @@ public static class ScreenParts
     /// <summary>The close button of a window, at its upper-right corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
     {
-        var button = RoundButton(window, ScenesManager.CloseButtonName, UiSprites.Close, UiStyle.Magenta, UiStyle.IconButtonSize.X, onClick);
+        var button = RoundButton(window, ScenesManager.CloseButtonName, GameSprites.Close, UiStyle.Magenta, UiStyle.IconButtonSize.X, onClick);
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), UiStyle.IconButtonSize);
         return button;
     }

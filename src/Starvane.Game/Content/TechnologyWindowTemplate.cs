@@ -77,7 +77,7 @@ public static class TechnologyWindowTemplate
         frame.RaycastTarget = false;
         button.TargetGraphic = frame;
         skill.Frame = frame;
-        skill.SkillIcon = UiBuilder.Image(root.Transform, "SkillIcon", UiSprites.Gear, Color.White, new Vector2(84f));
+        skill.SkillIcon = UiBuilder.Image(root.Transform, "SkillIcon", GameSprites.Gear, Color.White, new Vector2(84f));
         skill.SkillIcon.RaycastTarget = false;
         var text = UiBuilder.Text(root.Transform, "Text", string.Empty, UiStyle.SmallSize * 0.8f, new Vector2(ButtonSize + 20f, 44f));
         text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(ButtonSize + 20f, 44f));

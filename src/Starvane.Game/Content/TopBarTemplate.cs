@@ -43,13 +43,13 @@ public static class TopBarTemplate
         BuildPilot(t, bar);
         BuildCoin(t, bar);
 
-        bar.btnBack = ScreenParts.RoundButton(t, "BtnBack", UiSprites.Arrow, UiStyle.Cyan, UiStyle.IconButtonSize.X * 0.8f, bar.OnBackPress).GameObject;
+        bar.btnBack = ScreenParts.RoundButton(t, "BtnBack", GameSprites.Arrow, UiStyle.Cyan, UiStyle.IconButtonSize.X * 0.8f, bar.OnBackPress).GameObject;
         bar.btnBack.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(UiStyle.ScreenMargin, -Top - 37f), UiStyle.IconButtonSize * 0.8f);
         bar.btnBack.Transform.Find("Visual/Icon")!.LocalRotation = Rotation.Euler(0f, 0f, 180f);
         bar.btnBack.SetActive(false);
 
         // Under the gold pill, clear of the run's score and hearts.
-        bar.btnPause = ScreenParts.RoundButton(t, "BtnPause", UiSprites.Pause, UiStyle.Magenta, UiStyle.IconButtonSize.X * 0.8f, bar.OnPausePress).GameObject;
+        bar.btnPause = ScreenParts.RoundButton(t, "BtnPause", GameSprites.Pause, UiStyle.Magenta, UiStyle.IconButtonSize.X * 0.8f, bar.OnPausePress).GameObject;
         bar.btnPause.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin, -Top - Height), UiStyle.IconButtonSize * 0.8f);
         bar.btnPause.SetActive(false);
     }
@@ -83,7 +83,7 @@ public static class TopBarTemplate
         bar.sliderExp = ScreenParts.Bar(h, "SliderExp", ExpBar, UiStyle.Cyan);
         bar.sliderExp.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(InfoLeft, -16f), ExpBar);
 
-        var up = UiBuilder.Image(h, "ImageLevelUp", UiSprites.Arrow, UiStyle.Gold, new Vector2(56f));
+        var up = UiBuilder.Image(h, "ImageLevelUp", GameSprites.Arrow, UiStyle.Gold, new Vector2(56f));
         up.Rect.Place(new Vector2(0f, 0.5f), new Vector2(InfoLeft + ExpBar.X + UiStyle.SpacingSmall, -16f), new Vector2(56f));
         up.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
         up.RaycastTarget = false;
@@ -99,7 +99,7 @@ public static class TopBarTemplate
         var visual = pill.Transform.Find("Visual")!;
         visual.GameObject.GetComponent<Image>()!.Color = UiStyle.PanelRaised.WithAlpha(0.9f);
 
-        var coin = UiBuilder.Image(visual, "ImageCoin", UiSprites.Coin, UiStyle.Gold, new Vector2(78f));
+        var coin = UiBuilder.Image(visual, "ImageCoin", GameSprites.Coin, UiStyle.Gold, new Vector2(78f));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(78f));
         coin.RaycastTarget = false;
         bar.imageCoin = coin;

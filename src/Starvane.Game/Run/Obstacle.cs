@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Physics;
@@ -16,7 +17,7 @@ public sealed class Obstacle : Component
     public const string CoinLayer = "Coin";
     public const string ItemLayer = "Item";
 
-    private static readonly int MovesAwayFromMask = Layers.Mask(ObstacleLayer, CoinLayer, ItemLayer);
+    private static readonly int MovesAwayFromMask = GameLayers.Table.Mask(ObstacleLayer, CoinLayer, ItemLayer);
 
     public float damage = 1f;
 

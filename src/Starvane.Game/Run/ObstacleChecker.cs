@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Physics;
 
@@ -10,7 +11,7 @@ namespace Starvane.Run;
 /// </summary>
 public sealed class ObstacleChecker : Component
 {
-    private static readonly int ObstacleLayerIndex = Layers.IndexOf(Obstacle.ObstacleLayer);
+    private static readonly int ObstacleLayerIndex = GameLayers.Table.IndexOf(Obstacle.ObstacleLayer);
 
     /// <summary>The ship on the sensor's parent node.</summary>
     public SpaceShip? spaceShip;

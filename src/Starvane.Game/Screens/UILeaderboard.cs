@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Platform;

@@ -1,3 +1,4 @@
+using Starvane.Content;
 using Starvane.Engine.Storage;
 using Starvane.Testing;
 
@@ -67,7 +68,7 @@ public sealed class StartupFailureTests : IDisposable
         var dataDir = Path.Combine(folder, "data");
         Directory.CreateDirectory(dataDir);
         var keyPath = Path.Combine(dataDir, StorageDatabase.KeyFileName);
-        File.WriteAllText(Path.Combine(dataDir, StorageDatabase.DatabaseFileName), "kept as it is");
+        File.WriteAllText(Path.Combine(dataDir, GameEngineOptions.DatabaseFileName), "kept as it is");
         if (kind == "folder")
         {
             Directory.CreateDirectory(keyPath);
@@ -82,7 +83,7 @@ public sealed class StartupFailureTests : IDisposable
 
         Assert.Equal(1, result.ExitCode);
         Assert.StartsWith($"cannot read the key file {keyPath}: ", OneLine(result));
-        Assert.Equal("kept as it is", File.ReadAllText(Path.Combine(dataDir, StorageDatabase.DatabaseFileName)));
+        Assert.Equal("kept as it is", File.ReadAllText(Path.Combine(dataDir, GameEngineOptions.DatabaseFileName)));
         Assert.DoesNotContain(Directory.GetFileSystemEntries(dataDir), f => f.Contains(".corrupt-", StringComparison.Ordinal));
     }
 

@@ -1,6 +1,6 @@
 using Starvane.Engine.Audio;
 using Starvane.Engine.Logging;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Audio;
 

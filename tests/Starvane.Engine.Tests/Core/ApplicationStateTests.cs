@@ -1,7 +1,7 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Core;
 

@@ -1,88 +1,58 @@
 using Starvane.Engine.Core;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Core;
 
 public sealed class ComponentLifecycleTests : IDisposable
 {
     private readonly TestHost host = new();
-    private readonly List<string> journal = [];
+    private const float Frame = 0.02f;
+    private const float Sliver = 0.001f;
 
-    public ComponentLifecycleTests() => HookRecorder.Journal = journal;
+    private static readonly string[] FirstFrame = ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late"];
 
-    public static TheoryData<string, string[]> Scenarios => new()
+    /// <summary>A step of a scenario: the host, the parent "parent" and its child "a".</summary>
+    public delegate void Step(TestHost host, GameObject parent, GameObject child);
+
+    public static TheoryData<string, Step[], string[]> Scenarios => new()
     {
-        { "attach to active object, two frames", ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late", "a:update", "a:late"] },
-        { "attach to inactive object", [] },
-        { "attach inactive, then activate", ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late"] },
-        { "deactivate parent", ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late", "a:disabled"] },
-        { "deactivate and reactivate parent", ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late", "a:disabled", "a:enabled", "a:update", "a:late"] },
-        { "disable and enable component", ["a:created", "a:enabled", "a:disabled", "a:enabled", "a:start", "a:fixed", "a:update", "a:late"] },
-        { "destroy object", ["a:created", "a:enabled", "a:start", "a:fixed", "a:update", "a:late", "a:update", "a:late", "a:disabled", "a:destroyed"] },
-        { "pause and resume", ["a:created", "a:enabled", "a:paused", "a:resumed"] },
+        { "attach to active object, two frames", [Attach, Run(Frame), Run(Sliver)], [.. FirstFrame, "a:update", "a:late"] },
+        { "attach to inactive object", [(_, _, c) => c.SetActive(false), Attach, Run(Frame)], [] },
+        { "attach inactive, then activate", [(_, p, _) => p.SetActive(false), Attach, Run(Frame), (_, p, _) => p.SetActive(true), Run(Frame)], FirstFrame },
+        { "deactivate parent", [Attach, Run(Frame), (_, p, _) => p.SetActive(false), Run(Frame)], [.. FirstFrame, "a:disabled"] },
+        {
+            "deactivate and reactivate parent",
+            [Attach, Run(Frame), (_, p, _) => p.SetActive(false), Run(Frame), (_, p, _) => p.SetActive(true), Run(Sliver)],
+            [.. FirstFrame, "a:disabled", "a:enabled", "a:update", "a:late"]
+        },
+        {
+            "disable and enable component",
+            [Attach, (_, _, c) => c.GetComponent<HookRecorder>()!.Enabled = false, (_, _, c) => c.GetComponent<HookRecorder>()!.Enabled = true, Run(Frame)],
+            ["a:created", "a:enabled", "a:disabled", "a:enabled", "a:start", "a:fixed", "a:update", "a:late"]
+        },
+        { "destroy object", [Attach, Run(Frame), (_, p, _) => p.Destroy(), Run(Sliver)], [.. FirstFrame, "a:update", "a:late", "a:disabled", "a:destroyed"] },
+        {
+            "pause and resume",
+            [Attach, (h, _, _) => h.Engine.Application.SetPaused(true), (h, _, _) => h.Engine.Application.SetPaused(false)],
+            ["a:created", "a:enabled", "a:paused", "a:resumed"]
+        },
     };
 
     [Theory]
     [MemberData(nameof(Scenarios))]
-    public void Hooks_run_in_order(string scenario, string[] expected)
+    public void Hooks_run_in_order(string scenario, Step[] steps, string[] expected)
     {
+        _ = scenario; // names the row in the results
         var parent = new GameObject("parent");
         var child = new GameObject("a");
         child.Transform.SetParent(parent.Transform);
 
-        switch (scenario)
+        foreach (var step in steps)
         {
-            case "attach to active object, two frames":
-                Attach(child);
-                host.Step(0.02f);
-                host.Step(0.001f);
-                break;
-            case "attach to inactive object":
-                child.SetActive(false);
-                Attach(child);
-                host.Step(0.02f);
-                break;
-            case "attach inactive, then activate":
-                parent.SetActive(false);
-                Attach(child);
-                host.Step(0.02f);
-                parent.SetActive(true);
-                host.Step(0.02f);
-                break;
-            case "deactivate parent":
-                Attach(child);
-                host.Step(0.02f);
-                parent.SetActive(false);
-                host.Step(0.02f);
-                break;
-            case "deactivate and reactivate parent":
-                Attach(child);
-                host.Step(0.02f);
-                parent.SetActive(false);
-                host.Step(0.02f);
-                parent.SetActive(true);
-                host.Step(0.001f);
-                break;
-            case "disable and enable component":
-                var recorder = Attach(child);
-                recorder.Enabled = false;
-                recorder.Enabled = true;
-                host.Step(0.02f);
-                break;
-            case "destroy object":
-                Attach(child);
-                host.Step(0.02f);
-                parent.Destroy();
-                host.Step(0.001f);
-                break;
-            case "pause and resume":
-                Attach(child);
-                host.Engine.Application.SetPaused(true);
-                host.Engine.Application.SetPaused(false);
-                break;
+            step(host, parent, child);
         }
 
-        Assert.Equal(expected, journal);
+        Assert.Equal(expected, HookRecorder.JournalOf(host.Engine));
     }
 
     [Fact]
@@ -100,6 +70,20 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.True(foundChild);
         Assert.Equal("Ship", ship.Name);
         Assert.NotSame(ship, prefab.Instantiate());
+    }
+
+    [Fact]
+    public void A_template_built_under_a_parent_joins_the_parent_engine_whichever_runs()
+    {
+        var parent = new GameObject(host.Engine, "Parent");
+        using var other = new TestHost();
+        var prefab = new Prefab("Part", root => new GameObject("Child").Transform.SetParent(root.Transform));
+
+        var part = prefab.Instantiate(parent.Transform);
+
+        Assert.Same(host.Engine, part.Engine);
+        Assert.Same(host.Engine, part.Transform.Find("Child")!.GameObject.Engine);
+        Assert.Same(other.Engine, GameEngine.Current);
     }
 
     [Fact]
@@ -146,13 +130,15 @@ public sealed class ComponentLifecycleTests : IDisposable
 
         host.Step();
 
-        Assert.Contains("good:update", journal);
+        Assert.Contains("good:update", HookRecorder.JournalOf(host.Engine));
         Assert.True(host.Logs.Contains(Logging.LogLevel.Error, "boom"));
     }
 
     public void Dispose() => host.Dispose();
 
-    private static HookRecorder Attach(GameObject obj) => obj.AddComponent<HookRecorder>();
+    private static void Attach(TestHost host, GameObject parent, GameObject child) => child.AddComponent<HookRecorder>();
+
+    private static Step Run(float seconds) => (host, _, _) => host.Step(seconds);
 
     private sealed class ChildProbe : Component
     {

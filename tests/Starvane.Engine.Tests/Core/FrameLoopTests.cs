@@ -1,5 +1,5 @@
 using Starvane.Engine.Core;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Core;
 

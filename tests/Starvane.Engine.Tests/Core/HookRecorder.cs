@@ -1,12 +1,13 @@
+using System.Runtime.CompilerServices;
 using Starvane.Engine.Core;
 
 namespace Starvane.Engine.Tests.Core;
 
-/// <summary>Writes "name:hook" for every hook it receives into the journal the running test set.</summary>
+/// <summary>Writes "name:hook" for every hook it receives into its engine's journal.</summary>
 public sealed class HookRecorder : Component
 {
-    /// <summary>Tests run one at a time, so one journal serves the running test.</summary>
-    public static List<string> Journal { get; set; } = [];
+    // One journal per engine, so tests running side by side keep theirs apart.
+    private static readonly ConditionalWeakTable<GameEngine, List<string>> Journals = [];
 
     public bool RecordFrames { get; set; } = true;
 
@@ -28,7 +29,10 @@ public sealed class HookRecorder : Component
 
     protected override void OnApplicationPause(bool paused) => Write(paused ? "paused" : "resumed");
 
-    private void Write(string hook) => Journal.Add($"{Name}:{hook}");
+    /// <summary>Every hook the recorders of <paramref name="engine"/> received, in order.</summary>
+    public static List<string> JournalOf(GameEngine engine) => Journals.GetOrCreateValue(engine);
+
+    private void Write(string hook) => JournalOf(Engine).Add($"{Name}:{hook}");
 
     private void WriteFrame(string hook)
     {

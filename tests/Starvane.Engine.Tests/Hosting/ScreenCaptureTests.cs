@@ -1,5 +1,5 @@
 using Starvane.Engine.Rendering;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Hosting;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tweens;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Particles;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Physics;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 using static Starvane.Engine.Tests.Physics.PhysicsScene;
 
 namespace Starvane.Engine.Tests.Physics;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Physics;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 using static Starvane.Engine.Tests.Physics.PhysicsScene;
 
 namespace Starvane.Engine.Tests.Physics;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Physics;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 using static Starvane.Engine.Tests.Physics.PhysicsScene;
 
 namespace Starvane.Engine.Tests.Physics;
@@ -65,7 +65,7 @@ public sealed class ShapeQueryTests : IDisposable
         Box("crate", new Vector3(10f, 0f, 0f), new Vector3(2f), yaw: 45f);
         Sphere("zone", new Vector3(20f, 0f, 0f), 1f, trigger: true);
         Sphere("ghost", new Vector3(30f, 0f, 0f), 1f).GameObject.Layer = Layers.IgnoreRaycast;
-        Sphere("coin", new Vector3(40f, 0f, 0f), 1f).GameObject.LayerName = "Coin";
+        Sphere("coin", new Vector3(40f, 0f, 0f), 1f).GameObject.Layer = 10;
         Sphere("shell", new Vector3(50f, 0f, 0f), 3f);
         Sphere("core", new Vector3(50f, 0f, 5f), 1f);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Physics;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 using static Starvane.Engine.Tests.Physics.PhysicsScene;
 
 namespace Starvane.Engine.Tests.Physics;
@@ -164,15 +164,16 @@ public sealed class TriggerEventTests : IDisposable
     [Fact]
     public void A_contact_mask_limits_a_volume_to_the_layers_it_names_and_both_sides_must_agree()
     {
+        const int itemLayer = 11, rockLayer = 9, coinLayer = 10;
         var volume = Box("volume", Vector3.Zero, new Vector3(50f, 5f, 50f), trigger: true);
-        volume.ContactMask = Starvane.Engine.Core.Layers.Mask("Item");
+        volume.ContactMask = 1 << itemLayer;
         var item = Sphere("item", Vector3.Zero);
-        item.GameObject.LayerName = "Item";
+        item.GameObject.Layer = itemLayer;
         var rock = Sphere("rock", new Vector3(3f, 0f, 0f));
-        rock.GameObject.LayerName = "Obstacle";
+        rock.GameObject.Layer = rockLayer;
         var shy = Sphere("shy", new Vector3(-3f, 0f, 0f));
-        shy.GameObject.LayerName = "Item";
-        shy.ContactMask = Starvane.Engine.Core.Layers.Mask("Coin");
+        shy.GameObject.Layer = itemLayer;
+        shy.ContactMask = 1 << coinLayer;
         var events = volume.Record();
         var rockEvents = rock.Record();
 

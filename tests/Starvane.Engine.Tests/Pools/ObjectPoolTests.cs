@@ -3,7 +3,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Pools;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Pools;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Rendering;
 

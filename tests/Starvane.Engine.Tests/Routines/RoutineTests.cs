@@ -1,7 +1,7 @@
 using System.Collections;
 using Starvane.Engine.Core;
 using Starvane.Engine.Routines;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Routines;
 

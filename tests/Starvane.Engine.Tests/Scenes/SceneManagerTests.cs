@@ -1,17 +1,14 @@
 using Starvane.Engine.Core;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tests.Core;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Scenes;
 
 public sealed class SceneManagerTests : IDisposable
 {
     private readonly TestHost host = new();
-    private readonly List<string> journal = [];
-
     public SceneManagerTests()
     {
-        HookRecorder.Journal = journal;
         host.Engine.Scenes.Register("One", _ => Recorded("fromOne"));
         host.Engine.Scenes.Register("Two", _ => Recorded("fromTwo"));
     }
@@ -33,6 +30,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.True(kept.IsAlive);
         Assert.True(keptChild.IsAlive);
         Assert.NotNull(GameObject.Find("fromTwo"));
+        var journal = HookRecorder.JournalOf(host.Engine);
         Assert.Contains("fromOne:destroyed", journal);
         Assert.DoesNotContain("kept:destroyed", journal);
     }

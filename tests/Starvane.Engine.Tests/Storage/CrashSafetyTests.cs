@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Starvane.Engine.Tests.Storage;

@@ -15,7 +15,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
 {
     private const int Mutations = 330;
 
-    private static readonly string[] Targets = [StorageDatabase.KeyFileName, StorageDatabase.DatabaseFileName, StorageDatabase.DatabaseFileName + "-wal"];
+    private static readonly string[] Targets = [StorageDatabase.KeyFileName, TempDataFolder.DatabaseFileName, TempDataFolder.DatabaseFileName + "-wal"];
 
     private readonly TempDataFolder original = new();
     private readonly List<TempDataFolder> copies = [];
@@ -183,7 +183,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
 
         var walPath = original.DatabasePath + "-wal";
         Assert.True(new FileInfo(walPath).Length > 0, "the snapshot needs changes still in the write-ahead log");
-        snapshot = [.. new[] { StorageDatabase.DatabaseFileName, StorageDatabase.DatabaseFileName + "-wal", StorageDatabase.KeyFileName, StorageDatabase.SpareKeyFileName, StorageDatabase.LastGoodFileName }
+        snapshot = [.. new[] { TempDataFolder.DatabaseFileName, TempDataFolder.DatabaseFileName + "-wal", StorageDatabase.KeyFileName, StorageDatabase.SpareKeyFileName, TempDataFolder.DatabaseFileName + StorageDatabase.LastGoodSuffix }
             .Select(name => (name, File.ReadAllBytes(Path.Combine(original.Path, name))))];
         return expected;
     }

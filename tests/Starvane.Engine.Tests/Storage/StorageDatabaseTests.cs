@@ -151,7 +151,7 @@ public sealed class StorageDatabaseTests : IDisposable
         File.WriteAllText(blocker, string.Empty);
         var wanted = Path.Combine(blocker, "data");
 
-        var error = Assert.Throws<DataFolderException>(() => StorageDatabase.Open(wanted, TimeProvider.System));
+        var error = Assert.Throws<DataFolderException>(() => StorageDatabase.Open(wanted, TimeProvider.System, TempDataFolder.DatabaseFileName));
 
         Assert.Equal(wanted, error.Folder);
         Assert.Contains(wanted, error.Message, StringComparison.Ordinal);

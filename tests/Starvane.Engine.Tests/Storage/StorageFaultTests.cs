@@ -1,6 +1,6 @@
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Storage;
 
@@ -29,7 +29,7 @@ public sealed class StorageFaultTests : IDisposable
         {
             database.Secure.SetInt("Gold", 1);
             database.Secure.SetInt("Level", 1);
-            SaveFaults.RefuseWrites(folder.Path, onlyKey: "Level");
+            SaveFaults.RefuseWrites(folder.DatabasePath, onlyKey: "Level");
 
             for (var attempt = 0; attempt < 2; attempt++)
             {
@@ -43,7 +43,7 @@ public sealed class StorageFaultTests : IDisposable
 
             Assert.True(database.IsWriteFailing);
             Assert.Equal([StorageFailure.Write], failures);
-            SaveFaults.AllowWrites(folder.Path);
+            SaveFaults.AllowWrites(folder.DatabasePath);
             database.Secure.SetInt("Experience", 3);
             Assert.False(database.IsWriteFailing);
         }

@@ -11,17 +11,20 @@ internal sealed class TempDataFolder : IDisposable
 
     public const string Stamp = "20250102-030405";
 
+    /// <summary>The name the crash test's writer process uses too.</summary>
+    public const string DatabaseFileName = "store.db";
+
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "starvane-test-" + Guid.NewGuid().ToString("N"));
 
-    public string DatabasePath => System.IO.Path.Combine(Path, StorageDatabase.DatabaseFileName);
+    public string DatabasePath => System.IO.Path.Combine(Path, DatabaseFileName);
 
     public string KeyPath => System.IO.Path.Combine(Path, StorageDatabase.KeyFileName);
 
     public string SpareKeyPath => System.IO.Path.Combine(Path, StorageDatabase.SpareKeyFileName);
 
-    public string LastGoodPath => System.IO.Path.Combine(Path, StorageDatabase.LastGoodFileName);
+    public string LastGoodPath => DatabasePath + StorageDatabase.LastGoodSuffix;
 
-    public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now));
+    public StorageDatabase Open() => StorageDatabase.Open(Path, new FixedTimeProvider(Now), DatabaseFileName);
 
     public static object? Query(string databasePath, string sql, params (string Name, object Value)[] parameters)
     {

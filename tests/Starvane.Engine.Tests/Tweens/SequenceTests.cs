@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tweens;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Tweens;
 

@@ -3,8 +3,8 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tweens;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Tweens;
 

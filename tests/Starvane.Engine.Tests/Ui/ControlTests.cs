@@ -1,10 +1,11 @@
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Engine.Ui.Layout;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 
@@ -36,7 +37,7 @@ public class ControlTests
     {
         using var host = new TestHost();
         var canvas = UiBuilder.Canvas(host.Engine, "UI");
-        var slider = UiBuilder.Slider(canvas.Transform, "Volume", 0.5f, new Vector2(800, 40), UiStyle.Cyan);
+        var slider = UiBuilder.Slider(canvas.Transform, "Volume", 0.5f, new Vector2(800, 40), Color.White);
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
         Assert.Equal(400f, slider.FillRect!.Width, 2);

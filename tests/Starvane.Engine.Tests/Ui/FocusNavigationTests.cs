@@ -1,9 +1,9 @@
 using System.Numerics;
 using Starvane.Engine.Input;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 
@@ -24,7 +24,7 @@ public class FocusNavigationTests
 
         host.PressKey(Key.Down);
         Assert.Equal((middle, true), (host.Engine.Ui.Focused, host.Engine.Ui.FocusVisible));
-        Assert.Equal(UiStyle.HighlightedTint, middle.TargetGraphic!.Tint);
+        Assert.Equal(UiTheme.Default.HighlightedTint, middle.TargetGraphic!.Tint);
         Assert.Equal(4, RingEdgesDrawn(host));
 
         host.PressKey(Key.Up);
@@ -98,7 +98,7 @@ public class FocusNavigationTests
 
     private Button Button(Canvas canvas, string name, Vector2 at)
     {
-        var button = UiBuilder.Button(canvas.Transform, name, name, UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add(name));
+        var button = UiBuilder.Button(canvas.Transform, name, name, Color.White, new Vector2(440, 132), () => clicks.Add(name));
         button.GetComponent<RectTransform>()!.AnchoredPosition = at;
         return button;
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 
@@ -85,9 +85,9 @@ public class ImageTests
     {
         using var host = new TestHost();
         var image = MakeImage(host);
-        image.Sprite = UiSprites.Coin;
+        image.Sprite = UiSprites.Circle;
         image.SetNativeSize();
-        Assert.Equal(UiSprites.Coin.NativeSize, image.Rect.Size);
+        Assert.Equal(UiSprites.Circle.NativeSize, image.Rect.Size);
 
         var raw = UiBuilder.Node(image.Transform, "Preview", Vector2.Zero).AddComponent<RawImage>();
         raw.Texture = new Texture(64, 32, new byte[64 * 32 * 4]);
@@ -97,22 +97,28 @@ public class ImageTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_shape_draws_something_inside_its_texture(SpriteShape shape)
+    public void Every_shape_draws_something_inside_its_texture(string name)
     {
-        var texture = ShapeRasterizer.Rasterize(shape, 32);
-        var opaque = 0;
-        var clear = 0;
-        for (var i = 3; i < texture.Pixels.Length; i += 4)
-        {
-            opaque += texture.Pixels[i] > 200 ? 1 : 0;
-            clear += texture.Pixels[i] < 50 ? 1 : 0;
-        }
-
-        Assert.True(opaque > 32 * 32 / 20, $"{shape}: {opaque} opaque pixels");
-        Assert.True(shape == SpriteShape.Rectangle || clear > 32 * 32 / 50, $"{shape}: {clear} clear pixels");
+        var shape = new SpriteLibrary().Find(name)!.Shape;
+        ShapeCoverage.AssertDrawsAShape(shape, filled: shape == SpriteShape.Rectangle);
     }
 
-    public static TheoryData<SpriteShape> Shapes() => [.. Enum.GetValues<SpriteShape>().Where(s => s != SpriteShape.Texture)];
+    public static TheoryData<string> Shapes() => [.. UiSprites.All.Select(s => s.Name)];
+
+    [Fact]
+    public void Sprites_added_by_the_game_sit_beside_the_engine_ones_and_replace_by_name()
+    {
+        var library = new SpriteLibrary();
+        var dot = new UiSprite("Dot", new SpriteShape("Dot", static p => ShapeMath.Fill(p.Length() < 0.2f)), new Vector2(10f));
+        var circle = new UiSprite("Circle", SpriteShape.Ring, new Vector2(50f));
+        library.Add(dot);
+        library.Add(circle);
+
+        Assert.Same(dot, library.Find("Dot"));
+        Assert.Same(circle, library.Find("Circle"));
+        Assert.Null(library.Find("Coin"));
+        Assert.Equal(UiSprites.All.Count + 1, library.All.Count);
+    }
 
     [Fact]
     public void Draw_list_carries_group_alpha_and_mask_clips_in_drawing_order()

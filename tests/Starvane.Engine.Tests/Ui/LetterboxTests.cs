@@ -1,6 +1,6 @@
 using System.Numerics;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
-using Starvane.Testing;
 using static Starvane.Engine.Tests.Ui.RectTransformTests;
 
 namespace Starvane.Engine.Tests.Ui;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 
@@ -52,7 +52,7 @@ public class PointerEventTests
         using var host = new TestHost();
         var canvas = UiBuilder.Canvas(host.Engine, "UI");
         var clicks = 0;
-        var button = UiBuilder.Button(canvas.Transform, "Play", "Play", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks++);
+        var button = UiBuilder.Button(canvas.Transform, "Play", "Play", Color.White, new Vector2(440, 132), () => clicks++);
         host.Click("UI/Play");
         Assert.Equal(1, clicks);
 
@@ -73,13 +73,13 @@ public class PointerEventTests
         buttonGroup.Interactable = false;
         host.Click("UI/Play");
         Assert.Equal(2, clicks);
-        Assert.Equal(UiStyle.DisabledTint, button.TargetGraphic!.Tint);
+        Assert.Equal(UiTheme.Default.DisabledTint, button.TargetGraphic!.Tint);
         button.Interactable = true;
         buttonGroup.Interactable = true;
         host.Step();
 
         // The mouse still rests on it.
-        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
+        Assert.Equal(UiTheme.Default.HighlightedTint, button.TargetGraphic.Tint);
     }
 
     [Fact]
@@ -88,13 +88,13 @@ public class PointerEventTests
         using var host = new TestHost();
         var canvas = UiBuilder.Canvas(host.Engine, "UI");
         var clicks = 0;
-        var button = UiBuilder.Button(canvas.Transform, "Play", "Play", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks++);
+        var button = UiBuilder.Button(canvas.Transform, "Play", "Play", Color.White, new Vector2(440, 132), () => clicks++);
         var centre = host.ScreenPointOf(button.GameObject);
         var outside = centre + new Vector2(0, 300);
 
         host.PointerDown(centre);
         Assert.True(button.IsPressed);
-        Assert.Equal(UiStyle.PressedTint, button.TargetGraphic!.Tint);
+        Assert.Equal(UiTheme.Default.PressedTint, button.TargetGraphic!.Tint);
         host.Drag(outside);
         Assert.False(button.IsPressed);
         host.Drag(centre);
@@ -110,7 +110,7 @@ public class PointerEventTests
         host.Drag(centre + new Vector2(4, 0), frames: 2);
         host.PointerUp();
         Assert.Equal(1, clicks);
-        Assert.Equal(UiStyle.HighlightedTint, button.TargetGraphic.Tint);
+        Assert.Equal(UiTheme.Default.HighlightedTint, button.TargetGraphic.Tint);
         host.Input.PointerPosition = outside;
         host.Step();
         Assert.Equal(Color.White, button.TargetGraphic.Tint);
@@ -122,8 +122,8 @@ public class PointerEventTests
         using var host = new TestHost();
         var canvas = UiBuilder.Canvas(host.Engine, "UI");
         var clicks = new List<string>();
-        var play = UiBuilder.Button(canvas.Transform, "Play", "Play", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add("Play"));
-        var shop = UiBuilder.Button(canvas.Transform, "Shop", "Shop", UiStyle.Cyan, UiStyle.ButtonSize, () => clicks.Add("Shop"));
+        var play = UiBuilder.Button(canvas.Transform, "Play", "Play", Color.White, new Vector2(440, 132), () => clicks.Add("Play"));
+        var shop = UiBuilder.Button(canvas.Transform, "Shop", "Shop", Color.White, new Vector2(440, 132), () => clicks.Add("Shop"));
         shop.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -400);
         host.Step();
         var onPlay = host.ScreenPointOf(play.GameObject);
@@ -180,7 +180,7 @@ public class PointerEventTests
         scroll.Inertia = false;
         scroll.Content!.SizeDelta = new Vector2(600, 2000);
         var clicks = 0;
-        var button = UiBuilder.Button(scroll.Content.Transform, "Row", "Row", UiStyle.Gold, new Vector2(500, 120), () => clicks++);
+        var button = UiBuilder.Button(scroll.Content.Transform, "Row", "Row", Color.White, new Vector2(500, 120), () => clicks++);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(500, 120));
         var start = host.ScreenPointOf(button.GameObject);
 
@@ -223,7 +223,7 @@ public class PointerEventTests
         using var host = new TestHost(rethrowHookExceptions: false);
         var canvas = UiBuilder.Canvas(host.Engine, "UI");
         var clicks = 0;
-        var button = UiBuilder.Button(canvas.Transform, "Bad", "Bad", UiStyle.Danger, UiStyle.ButtonSize, () => throw new InvalidOperationException("boom"));
+        var button = UiBuilder.Button(canvas.Transform, "Bad", "Bad", Color.White, new Vector2(440, 132), () => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks++);
 
         host.Click("UI/Bad");

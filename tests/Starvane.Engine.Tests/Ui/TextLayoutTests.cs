@@ -1,7 +1,7 @@
 using System.Numerics;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
-using Starvane.Testing;
 
 namespace Starvane.Engine.Tests.Ui;
 
@@ -18,7 +18,7 @@ public class UiTweenTests
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0f;
         var group = canvas.AddComponent<CanvasGroup>();
-        var slider = UiBuilder.Slider(canvas.Transform, "Exp", 0f, new Vector2(600, 40), UiStyle.Cyan);
+        var slider = UiBuilder.Slider(canvas.Transform, "Exp", 0f, new Vector2(600, 40), Color.White);
         host.Engine.Time.TimeScale = 0f;
 
         ring.FillTo(1f, 0.5f).SetRealTime().SetEase(Ease.Linear);

@@ -9,7 +9,7 @@ namespace Starvane.Game.Tests.Content;
 
 public sealed class RunTemplatesTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public RunTemplatesTests() => GameScenes.Register(host.Engine);
 

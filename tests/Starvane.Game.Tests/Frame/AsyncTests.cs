@@ -9,7 +9,7 @@ public sealed class AsyncTests : IDisposable
 {
     // An exact binary fraction, so that scaled waits end on a predictable frame.
     private const float Frame = 0.125f;
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly List<string> calls = [];
 
     public void Dispose() => host.Dispose();

@@ -75,7 +75,7 @@ public sealed class CommonExtensionTests
     [Fact]
     public void Position_setters_replace_one_coordinate_in_world_or_parent_space()
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         var parent = new GameObject("Parent");
         parent.Transform.Position = new Vector3(10, 20, 30);
         var child = new GameObject("Child");

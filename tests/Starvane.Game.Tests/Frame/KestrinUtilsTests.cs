@@ -1,4 +1,5 @@
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Testing;
 
@@ -9,7 +10,7 @@ public sealed class KestrinUtilsTests : IDisposable
     // 2020-01-01 00:00:00 UTC: an even number of seconds.
     private const long S = 1_577_836_800;
     private static readonly DateTimeOffset NewYear2020 = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ManualTimeProvider clock = new(NewYear2020, ManualTimeProvider.FixedZone(8));
 
     public KestrinUtilsTests() => GameClock.Provider = clock;

@@ -9,7 +9,7 @@ namespace Starvane.Game.Tests.Frame;
 
 public sealed class ScreenStackTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public ScreenStackTests()
     {

@@ -6,7 +6,7 @@ namespace Starvane.Game.Tests.Frame;
 
 public sealed class SingletonTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public SingletonTests() => host.Engine.Scenes.Register("Level", _ => new GameObject("Scenery"));
 
@@ -98,7 +98,7 @@ public sealed class SingletonTests : IDisposable
         var service = PersistentService.Instance;
         var scene = SceneService.Instance;
 
-        using var next = new TestHost();
+        using var next = new GameTestHost();
 
         Assert.NotSame(service, PersistentService.Instance);
         Assert.NotSame(scene, SceneService.Instance);

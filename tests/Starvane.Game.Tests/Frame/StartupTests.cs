@@ -11,7 +11,7 @@ namespace Starvane.Game.Tests.Frame;
 
 public sealed class StartupTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public StartupTests() => GameScenes.Register(host.Engine);
 

@@ -8,7 +8,7 @@ namespace Starvane.Game.Tests.Frame;
 public sealed class ThreadManagerTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ConcurrentQueue<string> calls = new();
 
     public void Dispose() => host.Dispose();

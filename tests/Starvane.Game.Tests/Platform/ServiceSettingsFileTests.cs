@@ -7,7 +7,7 @@ namespace Starvane.Game.Tests.Platform;
 
 public sealed class ServiceSettingsFileTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

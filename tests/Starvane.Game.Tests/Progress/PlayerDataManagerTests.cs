@@ -1,7 +1,9 @@
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
@@ -14,7 +16,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     // Gold, total, level, experience, best, score total, enemies, time, ships, current ship, steering, videos, revivals.
     private const string FreshRecord = "0 0 1 0 0 0 0 0 [300] 300 0 0 0";
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -248,7 +250,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void A_database_moved_aside_on_opening_is_told_to_the_player_once()
     {
-        File.WriteAllBytes(Path.Combine(host.DataFolder, StorageDatabase.DatabaseFileName), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 % 251))]);
+        File.WriteAllBytes(Path.Combine(host.DataFolder, GameEngineOptions.DatabaseFileName), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 % 251))]);
 
         Assert.Equal(FreshRecord, Stored(Record));
         PlayerDataManager.Instance.DeleteAll();
@@ -262,7 +264,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     {
         var manager = PlayerDataManager.Instance;
         Secure.SetInt("Gold", 5);
-        SaveFaults.RefuseWrites(host.DataFolder);
+        SaveFaults.RefuseWrites(host.Engine.Storage.DatabasePath);
         Record.Level = 3;
         Record.Score_Total = 400;
 
@@ -276,7 +278,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("no transaction is active", StringComparison.Ordinal));
 
         // Once the disk takes writes again, a single-field save carries the whole record along.
-        SaveFaults.AllowWrites(host.DataFolder);
+        SaveFaults.AllowWrites(host.Engine.Storage.DatabasePath);
         manager.AddFreeReviveTimes(1);
         var expected = Stored(Record);
         host.Relaunch();
@@ -291,7 +293,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         Record.Gold = 250;
         manager.Save();
         host.Engine.CloseStorage();
-        var database = Path.Combine(host.DataFolder, StorageDatabase.DatabaseFileName);
+        var database = Path.Combine(host.DataFolder, GameEngineOptions.DatabaseFileName);
         File.WriteAllBytes(database, [.. File.ReadAllBytes(database).Select((b, i) => i is > 100 and < 4096 ? (byte)0x5A : b)]);
 
         host.Relaunch();
@@ -316,13 +318,12 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void Disposing_the_host_closes_the_database_so_its_folder_goes()
     {
-        var other = new TestHost();
+        var other = new GameTestHost();
         other.Engine.Storage.Secure.SetInt("Gold", 1);
 
         other.Dispose();
 
         Assert.False(Directory.Exists(other.DataFolder));
-        host.Engine.MakeCurrent();
     }
 
     private static string Stored(PlayerInfo p) =>

@@ -8,7 +8,7 @@ namespace Starvane.Game.Tests.Progress;
 
 public sealed class SettingManagerTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

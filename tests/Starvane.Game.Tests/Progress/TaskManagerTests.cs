@@ -6,7 +6,7 @@ namespace Starvane.Game.Tests.Progress;
 
 public sealed class TaskManagerTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

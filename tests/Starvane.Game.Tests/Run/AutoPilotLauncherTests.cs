@@ -8,7 +8,7 @@ namespace Starvane.Game.Tests.Run;
 
 public sealed class AutoPilotLauncherTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     [Fact]
     public void In_the_launcher_it_waits_without_making_a_screen_stack_there_and_flies_once_the_menu_is_up()

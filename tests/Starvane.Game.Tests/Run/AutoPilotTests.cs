@@ -9,7 +9,7 @@ namespace Starvane.Game.Tests.Run;
 
 public sealed class AutoPilotTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public AutoPilotTests()
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;
 
@@ -84,13 +84,13 @@ public sealed class GameControllerTests : IDisposable
     {
         var info = PlayerDataManager.Instance.currentPlayerInfo;
         (run.Controller.Score, run.Controller.Enemy, run.Controller.LifeTime) = (80, 0, 10f);
-        SaveFaults.RefuseWrites(run.Host.DataFolder);
+        SaveFaults.RefuseWrites(run.Host.Engine.Storage.DatabasePath);
 
         run.Controller.SettleGame();
         run.Controller.SettleGame();
 
         Assert.Equal((80, 80, 10), (info.BestScore, info.Score_Total, info.Time_Total));
-        SaveFaults.AllowWrites(run.Host.DataFolder);
+        SaveFaults.AllowWrites(run.Host.Engine.Storage.DatabasePath);
         PlayerDataManager.Instance.AddGold(5);
         run.Host.Relaunch();
         var stored = PlayerDataManager.Instance.currentPlayerInfo;

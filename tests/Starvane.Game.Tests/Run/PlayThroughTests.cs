@@ -12,7 +12,7 @@ namespace Starvane.Game.Tests.Run;
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -10,7 +10,7 @@ namespace Starvane.Game.Tests.Run;
 
 public sealed class PoolsAndEffectsTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -4,7 +4,7 @@ namespace Starvane.Game.Tests.Run;
 
 public sealed class RunAllocationTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -20,7 +20,7 @@ internal sealed class RunFieldFixture : IDisposable
 
     public RunFieldFixture(bool withObstacleTemplate = true, bool withCamera = false)
     {
-        Host = new TestHost();
+        Host = new GameTestHost();
         Host.Engine.Resources.Register(ResourcesManager.PoolConfigPath, new Prefab("ResourcesPool", pool =>
         {
             var config = pool.AddComponent<ResourcesPool>();
@@ -67,7 +67,7 @@ internal sealed class RunFieldFixture : IDisposable
         Ship.Transform.Position = Vector3.Zero;
     }
 
-    public TestHost Host { get; }
+    public GameTestHost Host { get; }
 
     public GameController Controller { get; }
 

@@ -25,7 +25,7 @@ public sealed class RunSceneryObjectsTests
     [MemberData(nameof(SensorCases))]
     public void An_enemys_sensor_stops_the_chase_and_turns_away_from_what_it_sees(string what, float side, bool stops, int turn)
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         var enemy = Enemy(host);
         var rock = new GameObject(host.Engine, what) { LayerName = Obstacle.ObstacleLayer };
         rock.AddComponent<SphereCollider>().Radius = 0.3f;
@@ -44,7 +44,7 @@ public sealed class RunSceneryObjectsTests
     [Fact]
     public void The_sensor_ignores_its_own_ship_and_the_players_and_clears_the_hold_for_anything_else()
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         var enemy = Enemy(host);
         var player = new GameObject(host.Engine, "Player").AddComponent<SpaceShip>();
         player.IsSelfPlayer = true;
@@ -112,7 +112,7 @@ public sealed class RunSceneryObjectsTests
     [Fact]
     public void A_star_object_at_the_parking_distance_is_out_of_the_run_cameras_view_in_every_direction()
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         host.LaunchToMainMenu();
         host.StartRun();
         GameController.Instance.playerShip!.speedFactor = 0f;
@@ -142,12 +142,12 @@ public sealed class RunSceneryObjectsTests
     [Fact]
     public void A_missile_leaving_the_floors_volume_ends_its_flight_and_goes_back_to_its_pool()
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         var floor = new GameObject(host.Engine, "Floor");
         var volume = floor.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(20f, 4f, 20f);
-        volume.ContactMask = Layers.Mask(ItemMissile.MissileTag);
+        volume.ContactMask = host.Engine.Layers.Mask(ItemMissile.MissileTag);
         floor.AddComponent<FloorTrigger>();
         var pool = new ObjectPool(new Prefab("Missile", m =>
         {
@@ -180,7 +180,7 @@ public sealed class RunSceneryObjectsTests
     [Fact]
     public void The_main_scene_wires_the_tuned_spawners_to_the_run_controller()
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         GameScenes.Register(host.Engine);
         host.Engine.Scenes.Load("Main");
         host.Step(Physics);
@@ -233,7 +233,7 @@ public sealed class RunSceneryObjectsTests
         }
     }
 
-    private static SpaceShip Enemy(TestHost host)
+    private static SpaceShip Enemy(GameTestHost host)
     {
         var root = new GameObject(host.Engine, "Enemy") { LayerName = "Car" };
         var ship = root.AddComponent<SpaceShip>();

@@ -14,7 +14,7 @@ internal sealed class RunWorldFixture : IDisposable
 {
     public RunWorldFixture()
     {
-        Host = new TestHost();
+        Host = new GameTestHost();
         GameScenes.Register(Host.Engine);
         Controller = RunWorld.Build(Host.Engine);
         Enemies = new GameObject(Host.Engine, "AISpawnManager").AddComponent<AISpawnManager>();
@@ -24,7 +24,7 @@ internal sealed class RunWorldFixture : IDisposable
         Ship.speed = 0f;
     }
 
-    public TestHost Host { get; }
+    public GameTestHost Host { get; }
 
     public GameController Controller { get; }
 

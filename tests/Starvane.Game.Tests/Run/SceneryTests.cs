@@ -11,7 +11,7 @@ namespace Starvane.Game.Tests.Run;
 
 public sealed class SceneryTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Run;
 using Starvane.Screens;
@@ -12,7 +13,7 @@ namespace Starvane.Game.Tests.Run;
 public sealed class SteeringStickTests : IDisposable
 {
     private static readonly Vector2 BasePoint = new(300f, 500f);
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly Canvas canvas;
 
     public SteeringStickTests() => canvas = UiBuilder.Canvas(host.Engine, "Sticks");

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Progress;
 using Starvane.Screens;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 

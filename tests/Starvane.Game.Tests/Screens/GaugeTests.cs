@@ -12,7 +12,7 @@ public sealed class GaugeTests : IDisposable
 {
     private static readonly Color Lit = new(0f, 1f, 0f);
     private static readonly Color Gray = new(0.3f, 0.3f, 0.3f);
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly Canvas canvas;
 
     public GaugeTests() => canvas = UiBuilder.Canvas(host.Engine, "Gauges");

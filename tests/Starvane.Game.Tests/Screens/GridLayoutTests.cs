@@ -7,7 +7,7 @@ namespace Starvane.Game.Tests.Screens;
 
 public sealed class GridLayoutTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

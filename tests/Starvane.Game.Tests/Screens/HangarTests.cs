@@ -1,5 +1,6 @@
 using Starvane.Engine.Logging;
 using Starvane.Engine.Pools;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;

@@ -1,4 +1,5 @@
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Progress;

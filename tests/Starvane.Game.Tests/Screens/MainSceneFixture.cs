@@ -15,7 +15,7 @@ public abstract class MainSceneFixture : IDisposable
         Host.Step();
     }
 
-    protected TestHost Host { get; } = new();
+    protected GameTestHost Host { get; } = new();
 
     protected string StackIds => string.Join(" ", ScenesManager.Instance.Stack.Select(r => r.Id));
 

@@ -1,7 +1,7 @@
 using Starvane.Engine.Audio;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 

@@ -2,6 +2,7 @@ using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Platform;
@@ -16,7 +17,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
     private const string Frame = "UIRewardedVideo/Root/Frame";
     private const string RewardToast = "UIToast: " + DebugOverlayKeys.VideoRewardToast;
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ManualTimerProvider timers = new();
     private readonly DesktopRewardedVideoService service;
 

@@ -9,7 +9,7 @@ namespace Starvane.Game.Tests.Screens;
 
 public sealed class RunPauseTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly UIGaming hud;
 
     public RunPauseTests()

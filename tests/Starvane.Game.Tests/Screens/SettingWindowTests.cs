@@ -1,7 +1,7 @@
 using System.Numerics;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 

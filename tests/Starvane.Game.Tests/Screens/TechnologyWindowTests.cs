@@ -1,7 +1,7 @@
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Progress;
 using Starvane.Screens;
-using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 

@@ -1,3 +1,4 @@
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;

@@ -3,6 +3,7 @@ using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
@@ -15,7 +16,7 @@ namespace Starvane.Game.Tests.Screens;
 public sealed class UIGamingTests : IDisposable
 {
     private const float Half = HudTemplate.MarkerSize * 0.5f;
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly SpaceShip ship;
     private UIGaming hud = null!;
 
@@ -100,7 +101,7 @@ public sealed class UIGamingTests : IDisposable
         Assert.Equal("5", added.Content);
         AssertApart(added, hud.textScore);
         var frames = host.RunUntil(() => added.Content == "7");
-        Assert.InRange(frames * TestHost.DefaultFrame, 0.05f, 0.15f);
+        Assert.InRange(frames * GameTestHost.DefaultFrame, 0.05f, 0.15f);
         Assert.Equal(-110f, added.Transform.LocalPosition.Y, 2);
 
         host.Run(0.75f);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Engine.Ui.Sprites;
@@ -13,7 +15,7 @@ public sealed class WidgetTests : IDisposable
     // Exact in binary, so frame sums land on tick and wait times.
     private const float Frame = 1f / 64f;
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly Canvas canvas;
 
     public WidgetTests() => canvas = UiBuilder.Canvas(host.Engine, "Canvas");
@@ -293,7 +295,7 @@ public sealed class WidgetTests : IDisposable
         node.AnchoredPosition = new Vector2(-200f, -300f);
         var back = UiBuilder.Image(node.Transform, "Back", UiSprites.Rectangle, UiStyle.Dim, new Vector2(400f));
         back.GameObject.SetActive(false);
-        var icon = UiBuilder.Image(node.Transform, "Coin", UiSprites.Coin, UiStyle.Gold, new Vector2(60f));
+        var icon = UiBuilder.Image(node.Transform, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(60f));
         var effect = node.AddComponent<UICurrencyCollect>();
         effect.prefab = icon;
         effect.backImage = back;

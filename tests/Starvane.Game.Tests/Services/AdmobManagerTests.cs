@@ -1,5 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Platform;
 using Starvane.Services;
 using Starvane.Testing;
@@ -11,7 +12,7 @@ public sealed class AdmobManagerTests : IDisposable
     private const string Toast = "UIToast: Video is not available.Please try again later. (1 s)";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ManualTimerProvider timers = new();
     private readonly List<string> paid = [];
     private readonly List<int> paidOnThreads = [];

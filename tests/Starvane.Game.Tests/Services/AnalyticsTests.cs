@@ -2,6 +2,7 @@ using System.Text.Json;
 using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Services;
@@ -12,7 +13,7 @@ namespace Starvane.Game.Tests.Services;
 public sealed class AnalyticsTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
     private readonly RecordingSink sink = new();
 
     public static TheoryData<string, Action<FirebaseManager>, string, AnalyticsParameter[]> Events => new()

@@ -2,6 +2,7 @@ using Starvane.Content;
 using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Services;
 using Starvane.Testing;
@@ -11,7 +12,7 @@ namespace Starvane.Game.Tests.Services;
 
 public sealed class AudioControllerTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public AudioControllerTests() => GameScenes.Register(host.Engine);
 

@@ -1,6 +1,7 @@
 using Starvane.Content;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Platform;
 using Starvane.Progress;
@@ -16,7 +17,7 @@ public sealed class LeaderboardTests : IDisposable
     private static readonly DateTimeOffset Noon = new(2026, 5, 6, 12, 0, 0, TimeSpan.Zero);
     private static readonly LocalRival[] Rivals = [new("Low", 10), new("Mid", 100), new("High", 1000)];
 
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

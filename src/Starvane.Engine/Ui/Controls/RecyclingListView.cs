@@ -20,7 +20,7 @@ public sealed class RecyclingListView : Component
 
     public float ItemHeight { get; set; } = 160f;
 
-    public float Spacing { get; set; } = UiStyle.SpacingSmall;
+    public float Spacing { get; set; } = UiTheme.OfCurrentEngine.SpacingSmall;
 
     /// <summary>Space around the rows inside the content.</summary>
     public float Padding { get; set; }

@@ -24,11 +24,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Color NormalTint { get; set; } = Color.White;
 
-    public Color PressedTint { get; set; } = UiStyle.PressedTint;
+    public Color PressedTint { get; set; } = UiTheme.OfCurrentEngine.PressedTint;
 
-    public Color DisabledTint { get; set; } = UiStyle.DisabledTint;
+    public Color DisabledTint { get; set; } = UiTheme.OfCurrentEngine.DisabledTint;
 
-    public Color HighlightedTint { get; set; } = UiStyle.HighlightedTint;
+    public Color HighlightedTint { get; set; } = UiTheme.OfCurrentEngine.HighlightedTint;
 
     /// <summary>Under the mouse, or the control the keys act on.</summary>
     public bool IsHighlighted => IsPointerInside || (Engine.Ui.FocusVisible && Engine.Ui.Focused == this);

@@ -226,7 +226,7 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
         ring.KeepAcrossLoads();
         for (var i = 0; i < bars.Length; i++)
         {
-            bars[i] = UiBuilder.Image(canvas.Transform, "Edge", UiSprites.Rectangle, UiStyle.FocusRing, Vector2.One);
+            bars[i] = UiBuilder.Image(canvas.Transform, "Edge", UiSprites.Rectangle, engine.Ui.Theme.FocusRing, Vector2.One);
             bars[i].RaycastTarget = false;
         }
     }

@@ -13,7 +13,7 @@ public sealed class LinearLayout : Component
 {
     public LayoutAxis Axis { get; set; }
 
-    public float Spacing { get; set; } = UiStyle.Spacing;
+    public float Spacing { get; set; } = UiTheme.OfCurrentEngine.Spacing;
 
     /// <summary>Space kept free inside the edges the block is aligned to.</summary>
     public float Padding { get; set; }

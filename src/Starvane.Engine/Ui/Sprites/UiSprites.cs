@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Starvane.Engine.Ui.Sprites;
 
-/// <summary>The built-in procedural sprites, shared by every screen.</summary>
+/// <summary>The engine's own sprites: the plain shapes its widgets are built from.</summary>
 public static class UiSprites
 {
     private const float Quarter = UiSprite.ShapeResolution / 4f;
@@ -18,21 +18,5 @@ public static class UiSprites
 
     public static UiSprite Triangle { get; } = new("Triangle", SpriteShape.Triangle, new Vector2(100f));
 
-    public static UiSprite Coin { get; } = new("Coin", SpriteShape.Coin, new Vector2(72f));
-
-    public static UiSprite Heart { get; } = new("Heart", SpriteShape.Heart, new Vector2(72f));
-
-    public static UiSprite Star { get; } = new("Star", SpriteShape.Star, new Vector2(72f));
-
-    public static UiSprite Lock { get; } = new("Lock", SpriteShape.Lock, new Vector2(72f));
-
-    public static UiSprite Gear { get; } = new("Gear", SpriteShape.Gear, new Vector2(72f));
-
-    public static UiSprite Play { get; } = new("Play", SpriteShape.Play, new Vector2(72f));
-
-    public static UiSprite Pause { get; } = new("Pause", SpriteShape.Pause, new Vector2(72f));
-
-    public static UiSprite Close { get; } = new("Close", SpriteShape.Close, new Vector2(72f));
-
-    public static UiSprite Arrow { get; } = new("Arrow", SpriteShape.Arrow, new Vector2(72f));
+    public static IReadOnlyList<UiSprite> All { get; } = [Rectangle, RoundedRectangle, Circle, Ring, Triangle];
 }

@@ -11,7 +11,7 @@ public static class CoinArt
 {
     public const string Name = "Coin";
 
-    private static readonly int CoinLayer = Layers.IndexOf("Coin");
+    private static readonly int CoinLayer = GameLayers.Coin;
     private static readonly Mesh Disc = LowPoly.Prism(8);
     private static readonly Mesh Core = LowPoly.Gem(4, 0.2f, 0.12f, 0.12f);
 

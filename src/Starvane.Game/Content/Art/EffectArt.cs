@@ -15,7 +15,7 @@ public static class EffectArt
     public const string EnemyHit = "EnemyHit";
     public const string EnemyExplode = "EnemyExplode";
 
-    private static readonly int EffectLayer = Layers.IndexOf("Effect");
+    private static readonly int EffectLayer = GameLayers.Effect;
 
     /// <summary>Every effect template, by name.</summary>
     public static IReadOnlyDictionary<string, Prefab> All { get; } = new Dictionary<string, Prefab>

@@ -28,8 +28,8 @@ public static class ItemArt
     /// <summary>Radius of the shield's bubble around the ship.</summary>
     public const float ShieldRadius = 1.7f;
 
-    private static readonly int ItemLayer = Layers.IndexOf("Item");
-    private static readonly int EffectLayer = Layers.IndexOf("Effect");
+    private static readonly int ItemLayer = GameLayers.Item;
+    private static readonly int EffectLayer = GameLayers.Effect;
     private static readonly Mesh FloorRing = LowPoly.Ring(20, 0.8f, 0.95f);
     private static readonly Mesh Rocket = LowPoly.Gem(4, 0.2f, 0.7f, 0.35f);
     private static readonly Mesh Fin = LowPoly.Gem(3, 0.22f, 0.05f, 0.05f);
@@ -103,7 +103,7 @@ public static class ItemArt
     public static Prefab Missile(string name, Action<GameObject> finish) => new(name, root =>
     {
         root.Tag = ItemMissile.MissileTag;
-        root.Layer = Layers.IndexOf(ItemMissile.MissileTag);
+        root.Layer = GameLayers.Table.IndexOf(ItemMissile.MissileTag);
         Part(root, "Body", Rocket, Neon.Solid(MissileOrange, 0.6f), new Vector3(0f, 0.5f, 0f), Rotation.Euler(90f, 0f, 0f), new Vector3(1f, 1.3f, 1f));
         Part(root, "Fins", Fin, Neon.Glow(new Color(1f, 0.85f, 0.4f)), new Vector3(0f, 0.5f, -0.25f), Quaternion.Identity, new Vector3(2.2f, 1f, 1f));
         var trail = new GameObject("Trail") { Layer = EffectLayer };

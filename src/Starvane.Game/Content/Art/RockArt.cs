@@ -8,7 +8,7 @@ namespace Starvane.Content.Art;
 /// <summary>Asteroids: irregular faceted rocks in greys and browns, with a faint ember glow and a darker glowing rim.</summary>
 public static class RockArt
 {
-    private static readonly int ObstacleLayer = Layers.IndexOf("Obstacle");
+    private static readonly int ObstacleLayer = GameLayers.Obstacle;
 
     private static readonly (string Name, int Seed, float Size, Vector3 Stretch, Color Color)[] Kinds =
     [

@@ -1,7 +1,6 @@
 using Microsoft.Data.Sqlite;
-using Starvane.Engine.Storage;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>
 /// Makes the save database refuse changes while it stays open, as a full or failing disk does: triggers
@@ -15,26 +14,26 @@ public static class SaveFaults
     private static readonly string[] Actions = ["INSERT", "UPDATE", "DELETE"];
 
     /// <summary>From now on every write to a store fails (or, with <paramref name="onlyKey"/>, only the writes of that key).</summary>
-    public static void RefuseWrites(string dataFolder, string? onlyKey = null)
+    public static void RefuseWrites(string databasePath, string? onlyKey = null)
     {
         var when = onlyKey is null ? string.Empty : $"WHEN NEW.key = '{onlyKey}'";
-        Execute(dataFolder, string.Concat(
+        Execute(databasePath, string.Concat(
             from table in Tables
             from action in Actions
             select $"CREATE TRIGGER refuse_{table}_{action} BEFORE {action} ON {table} {(action == "DELETE" || onlyKey is null ? string.Empty : when)} BEGIN SELECT RAISE(ABORT, '{Reason}'); END;"));
     }
 
-    public static void AllowWrites(string dataFolder) =>
-        Execute(dataFolder, string.Concat(
+    public static void AllowWrites(string databasePath) =>
+        Execute(databasePath, string.Concat(
             from table in Tables
             from action in Actions
             select $"DROP TRIGGER IF EXISTS refuse_{table}_{action};"));
 
-    private static void Execute(string dataFolder, string sql)
+    private static void Execute(string databasePath, string sql)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataFolder, StorageDatabase.DatabaseFileName),
+            DataSource = databasePath,
             Pooling = false,
         }.ToString());
         connection.Open();

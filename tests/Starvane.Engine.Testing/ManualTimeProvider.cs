@@ -1,4 +1,4 @@
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>A wall clock that stands still until a test moves it, in a time zone the test chooses.</summary>
 public sealed class ManualTimeProvider(DateTimeOffset utcNow, TimeZoneInfo zone) : TimeProvider

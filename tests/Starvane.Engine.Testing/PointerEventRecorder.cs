@@ -2,7 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui.Events;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>Records every pointer event its object receives, as "Name:Kind", with the canvas position of each.</summary>
 public sealed class PointerEventRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Ui.Events;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>Pointer event data made by hand, for calling a handler directly at an exact canvas point.</summary>
 public static class PointerEvents

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starvane.Content;
 using Starvane.Engine.Core;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
@@ -20,7 +21,7 @@ public static class GameTestExtensions
     /// Registers the game's scenes, opens the launcher and runs until the main scene is loaded with the main
     /// menu in front; fails the test when that takes longer than ten seconds.
     /// </summary>
-    public static void LaunchToMainMenu(this TestHost host)
+    public static void LaunchToMainMenu(this GameTestHost host)
     {
         GameScenes.Register(host.Engine);
         host.Engine.Scenes.Load(GameSetUp.LauncherScene);
@@ -30,7 +31,7 @@ public static class GameTestExtensions
     }
 
     /// <summary>Presses Play on the main menu and returns the run's HUD once it is in front.</summary>
-    public static UIGaming StartRun(this TestHost host)
+    public static UIGaming StartRun(this GameTestHost host)
     {
         host.Click(PlayButton);
 
@@ -51,7 +52,7 @@ public static class GameTestExtensions
     /// anything; flying, it flies on through the field, recycling rocks, coins and pick-ups as they fall behind
     /// and running into some of them.
     /// </summary>
-    public static GameController StartBusyRun(this TestHost host, bool flying)
+    public static GameController StartBusyRun(this GameTestHost host, bool flying)
     {
         host.LaunchToMainMenu();
         var controller = GameController.Instance;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Starvane.Engine.Rendering;
+using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 
-namespace Starvane.Engine.Ui;
+namespace Starvane.Content;
 
 /// <summary>
 /// The one look of every screen: a dark space background, neon accents, large type, round buttons. Screens
@@ -68,6 +69,30 @@ public static class UiStyle
     public static UiSprite ButtonSprite => UiSprites.RoundedRectangle;
 
     public static UiSprite PanelSprite => UiSprites.RoundedRectangle;
+
+    /// <summary>The same look as the engine's theme, so the engine's widgets start in it.</summary>
+    public static UiTheme Theme { get; } = new()
+    {
+        Background = Background,
+        Panel = Panel,
+        PanelRaised = PanelRaised,
+        Dim = Dim,
+        Accent = Cyan,
+        TextPrimary = TextPrimary,
+        PressedTint = PressedTint,
+        DisabledTint = DisabledTint,
+        HighlightedTint = HighlightedTint,
+        FocusRing = FocusRing,
+        BodySize = BodySize,
+        ButtonTextSize = ButtonTextSize,
+        SpacingSmall = SpacingSmall,
+        Spacing = Spacing,
+        CornerRadius = CornerRadius,
+        PanelCornerRadius = PanelCornerRadius,
+        IconButtonSize = IconButtonSize,
+        ButtonSprite = ButtonSprite,
+        PanelSprite = PanelSprite,
+    };
 
     private static Color FromHex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.White;
 }

@@ -1,4 +1,4 @@
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>
 /// A clock whose timers fire only when a test moves it on with <see cref="Advance"/>; the due callbacks run

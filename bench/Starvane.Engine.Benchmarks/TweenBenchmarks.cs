@@ -1,11 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Starvane.Engine;
 using Starvane.Engine.Core;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Tweens;
-using Starvane.Testing;
 
-namespace Starvane.Benchmarks;
+namespace Starvane.Engine.Benchmarks;
 
 /// <summary>One frame of the tween system with 1,000 tweens running (moves, scales, turns, shakes).</summary>
 [MemoryDiagnoser]

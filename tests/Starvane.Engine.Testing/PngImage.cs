@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG, enough to judge screenshots in tests.</summary>
 public sealed class PngImage

@@ -2,9 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Core;
 using Starvane.Engine.Physics;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
-namespace Starvane.Benchmarks;
+namespace Starvane.Engine.Benchmarks;
 
 /// <summary>
 /// One physics step of a field of moving colliders at a fixed density (so each has about as many neighbours at

@@ -1,12 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Core;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Layout;
 using Starvane.Engine.Ui.Sprites;
-using Starvane.Testing;
 
-namespace Starvane.Benchmarks;
+namespace Starvane.Engine.Benchmarks;
 
 /// <summary>
 /// A canvas of 500 UI elements (100 rows of panel, icon, text and a labelled button in a laid-out column inside
@@ -17,6 +18,8 @@ namespace Starvane.Benchmarks;
 public class UiBenchmarks
 {
     private const int Rows = 100;
+    private static readonly Color Gold = new(1f, 0.84f, 0f);
+    private static readonly Color Cyan = new(0f, 0.9f, 1f);
     private TestHost host = null!;
     private UiSystem ui = null!;
     private Vector2 pointer;
@@ -40,9 +43,9 @@ public class UiBenchmarks
         for (var i = 0; i < Rows; i++)
         {
             var row = UiBuilder.Panel(content.Transform, $"Row{i}", new Vector2(960, 120));
-            UiBuilder.Image(row.Transform, "Icon", UiSprites.Coin, UiStyle.Gold, new Vector2(80)).Rect.AnchoredPosition = new Vector2(-420, 0);
-            UiBuilder.Text(row.Transform, "Text", $"Task {i} 任务 <color=#FFD700>+{i * 10}</color>", UiStyle.BodySize, new Vector2(500, 100));
-            UiBuilder.Button(row.Transform, "Get", "Get", UiStyle.Cyan, new Vector2(200, 90)).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(350, 0);
+            UiBuilder.Image(row.Transform, "Icon", UiSprites.Circle, Gold, new Vector2(80)).Rect.AnchoredPosition = new Vector2(-420, 0);
+            UiBuilder.Text(row.Transform, "Text", $"Task {i} 任务 <color=#FFD700>+{i * 10}</color>", 44f, new Vector2(500, 100));
+            UiBuilder.Button(row.Transform, "Get", "Get", Cyan, new Vector2(200, 90)).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(350, 0);
         }
 
         host.RunFrames(3);

@@ -1,4 +1,4 @@
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>The long kill loops run only when STARVANE_SLOW_TESTS=1 is set; a normal run takes a few rounds.</summary>
 public static class SlowTests

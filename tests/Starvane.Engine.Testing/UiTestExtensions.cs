@@ -2,7 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>UI steps for scene tests: find an element by path or by its text, and click or drag it through the pointer.</summary>
 public static class UiTestExtensions

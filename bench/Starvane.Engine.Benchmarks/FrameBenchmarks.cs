@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Core;
-using Starvane.Testing;
+using Starvane.Engine.Testing;
 
-namespace Starvane.Benchmarks;
+namespace Starvane.Engine.Benchmarks;
 
 /// <summary>One headless frame of a scene of 1,000 objects, each moved by its own per-frame component.</summary>
 [MemoryDiagnoser]

@@ -1,30 +1,46 @@
 using System.Numerics;
-using Starvane.Engine;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 
-namespace Starvane.Testing;
+namespace Starvane.Engine.Testing;
 
 /// <summary>
-/// A headless engine on a manual clock, with scripted input and captured logs. Tests read as step lists:
-/// step, run frames, run until a condition, press a key, pointer down/drag/up.
+/// A headless engine on a manual clock, with scripted input and captured logs, current on the test's thread
+/// from creation to disposal. Tests read as step lists: step, run frames, run until a condition, press a key,
+/// pointer down/drag/up. The engine runs alone, with its own layers and look; a game's host passes its options
+/// and what a fresh launch resets.
 /// </summary>
-public sealed class TestHost : IDisposable
+public class TestHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
     private readonly int seed;
     private readonly bool rethrowHookExceptions;
+    private readonly Func<int, EngineOptions> options;
+    private readonly Action? beforeLaunch;
+    private EngineScope scope;
 
     public TestHost(int seed = 1, bool rethrowHookExceptions = true)
+        : this(seed, rethrowHookExceptions, static s => new EngineOptions { RandomSeed = s }, null)
+    {
+    }
+
+    /// <param name="seed">The engine's random seed.</param>
+    /// <param name="rethrowHookExceptions">Fail the test on an exception in a hook rather than log it.</param>
+    /// <param name="options">The engine's options for a seed.</param>
+    /// <param name="beforeLaunch">Runs before each engine is made, as a fresh process would start.</param>
+    protected TestHost(int seed, bool rethrowHookExceptions, Func<int, EngineOptions> options, Action? beforeLaunch)
     {
         this.seed = seed;
         this.rethrowHookExceptions = rethrowHookExceptions;
+        this.options = options;
+        this.beforeLaunch = beforeLaunch;
         DataFolder = Directory.CreateTempSubdirectory("starvane-test-").FullName;
         Input = new SimulatedInput();
         Renderer = new HeadlessRenderer();
         Engine = Launch();
+        scope = Engine.Enter();
         Log.AddSink(Logs);
     }
 
@@ -105,19 +121,23 @@ public sealed class TestHost : IDisposable
     }
 
     /// <summary>
-    /// Ends the game as a quit does and starts it again on the same data folder: a new engine and a fresh
-    /// process's class-wide state, with the saves left on disk.
+    /// Ends the game as a quit does and starts it again on the same data folder: a new engine, with the saves
+    /// left on disk.
     /// </summary>
     public void Relaunch()
     {
         Engine.CloseStorage();
+        scope.Dispose();
         Engine = Launch();
+        scope = Engine.Enter();
     }
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         Log.RemoveSink(Logs);
         Engine.CloseStorage();
+        scope.Dispose();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -130,9 +150,8 @@ public sealed class TestHost : IDisposable
 
     private GameEngine Launch()
     {
-        // Each launch starts like a fresh process: no bus listeners, deferred-action runner or quit notice left over.
-        Starvane.Frame.FrameStatics.ResetForTests();
-        var engine = new GameEngine(new EngineBackends { Input = Input, Render = Renderer }, DataFolder, seed);
+        beforeLaunch?.Invoke();
+        var engine = new GameEngine(new EngineBackends { Input = Input, Render = Renderer }, DataFolder, options(seed));
         engine.World.RethrowHookExceptions = rethrowHookExceptions;
         return engine;
     }

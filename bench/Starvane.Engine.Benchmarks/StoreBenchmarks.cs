@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Starvane.Engine.Storage;
 
-namespace Starvane.Benchmarks;
+namespace Starvane.Engine.Benchmarks;
 
 /// <summary>One secure-store write (a durable transaction, so an fsync) and one read.</summary>
 [MemoryDiagnoser]
@@ -15,7 +15,7 @@ public class StoreBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "starvane-bench-" + Guid.NewGuid().ToString("N"));
-        database = StorageDatabase.Open(folder, TimeProvider.System);
+        database = StorageDatabase.Open(folder, TimeProvider.System, "bench.db");
         database.Secure.SetText("OwnShips", "300;301;302;");
     }
 
