@@ -49,7 +49,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     private UIMain? uiMain;
     private StorageDatabase? watchedStorage;
 
-    // A whole-record save that failed: the record in memory is ahead of the store until a save goes through.
+    // A save that failed: the record in memory is ahead of the store until a whole-record save goes through.
     private bool recordUnsaved;
 
     /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
@@ -387,8 +387,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         return 0;
     }
 
-    // After a whole-record save failed, one field alone would store a record half new and half old: the
-    // next save writes it all.
+    // The fields of one change land together. After a save failed, one field alone would store a record
+    // half new and half old, so the next save writes it all.
     private void SaveFields(Action<SecureStore, PlayerInfo> write)
     {
         if (recordUnsaved)
@@ -397,7 +397,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
         else
         {
-            write(Secure, currentPlayerInfo);
+            recordUnsaved = !Engine.Storage.WriteAtomically(() => write(Secure, currentPlayerInfo));
         }
     }
 
