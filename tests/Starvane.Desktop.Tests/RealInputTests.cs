@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Starvane.Engine.Core;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Testing;
 
@@ -48,7 +49,7 @@ public sealed class RealInputTests : IDisposable
     /// <summary>Where the main menu's hangar button and the hangar's close button sit in a window of this size, by the same layout.</summary>
     private static (Vector2 Hangar, Vector2 Close) ButtonsAt(int width, int height)
     {
-        using var host = new TestHost();
+        using var host = new GameTestHost();
         host.Renderer.ScreenWidth = width;
         host.Renderer.ScreenHeight = height;
         host.LaunchToMainMenu();

@@ -44,8 +44,8 @@ public static class TaskWindowTemplate
         var t = root.Transform;
         row.color1 = UiStyle.PanelRaised;
         row.color2 = UiStyle.PanelRaised.WithAlpha(0.6f);
-        row.spriteReward = UiSprites.Coin;
-        row.spriteReward2 = UiSprites.Coin;
+        row.spriteReward = GameSprites.Coin;
+        row.spriteReward2 = GameSprites.Coin;
 
         var bg = UiBuilder.Image(t, "ImgBg", UiSprites.RoundedRectangle, row.color1, Vector2.Zero);
         bg.Rect.Stretch();
@@ -66,7 +66,7 @@ public static class TaskWindowTemplate
         row.rightVector3 = new Vector3(310f, -RowHeight * 0.5f, 0f);
         row.textReward = UiBuilder.Text(t, "TextReward", "0", UiStyle.BodySize, new Vector2(130f, 70f), TextAnchor.MiddleLeft);
         row.textReward.Color = UiStyle.Gold;
-        var coin = UiBuilder.Image(row.textReward.Transform, "ImageReward", UiSprites.Coin, UiStyle.Gold, new Vector2(56f));
+        var coin = UiBuilder.Image(row.textReward.Transform, "ImageReward", GameSprites.Coin, UiStyle.Gold, new Vector2(56f));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(-64f, 0f), new Vector2(56f));
         coin.RaycastTarget = false;
         row.imageReward = coin;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;

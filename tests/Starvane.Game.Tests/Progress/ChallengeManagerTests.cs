@@ -8,7 +8,7 @@ namespace Starvane.Game.Tests.Progress;
 
 public sealed class ChallengeManagerTests : IDisposable
 {
-    private readonly TestHost host = new(seed: 7);
+    private readonly GameTestHost host = new(seed: 7);
 
     public ChallengeManagerTests() => GameScenes.Register(host.Engine);
 

@@ -1,3 +1,4 @@
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
@@ -8,7 +9,7 @@ namespace Starvane.Game.Tests.Screens;
 
 public sealed class ChallengePanelTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -1,5 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Progress;
@@ -10,7 +11,7 @@ namespace Starvane.Game.Tests.Screens;
 
 public sealed class TaskWindowTests : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
