@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Starvane.Engine.Core;
-using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
@@ -22,32 +21,21 @@ public class ScriptedSessionBenchmarks
     private const int FramesPerMinute = 60 * 60;
     private const int SessionFrames = 5 * FramesPerMinute;
 
-    private GameTestHost host = null!;
-    private FileLogSink? file;
+    private FileLoggedHost logged = null!;
+
+    private GameTestHost Host => logged.Host;
 
     [IterationSetup]
     public void Setup()
     {
-        host = new GameTestHost();
-        Log.RemoveSink(host.Logs);
-        file = new FileLogSink(Path.Combine(host.DataFolder, "bench.log"));
-        Log.AddSink(file);
-        new GameObject(host.Engine, "AutoPilot").AddComponent<AutoPilot>();
-        host.LaunchToMainMenu();
-        host.StartRun();
+        logged = new FileLoggedHost();
+        new GameObject(Host.Engine, "AutoPilot").AddComponent<AutoPilot>();
+        Host.LaunchToMainMenu();
+        Host.StartRun();
     }
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        if (file is not null)
-        {
-            Log.RemoveSink(file);
-            file.Dispose();
-        }
-
-        host.Dispose();
-    }
+    public void Cleanup() => logged.Dispose();
 
     [Benchmark]
     public void FiveMinutes()
@@ -57,7 +45,7 @@ public class ScriptedSessionBenchmarks
         var handled = false;
         for (var frame = 1; frame <= SessionFrames; frame++)
         {
-            host.Step();
+            Host.Step();
             var controller = GameController.Instance;
             switch (ScenesManager.Instance.CurrentScene?.Id)
             {
