@@ -1,2 +1,2 @@
-// Engines, singletons and the logger are process-wide: tests in this assembly run one at a time.
+// These tests start the real game under one virtual display and time its frames: one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,3 +1,4 @@
+using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
@@ -34,7 +35,13 @@ public sealed class UIMain : Component
     public Toggle? stickToggle;
 
     /// <summary>Raised by the leaderboard button; the games service shows its board here.</summary>
-    public static event Action? LeaderboardPressed;
+    public static event Action? LeaderboardPressed
+    {
+        add => Listeners.LeaderboardPressed += value;
+        remove => Listeners.LeaderboardPressed -= value;
+    }
+
+    private static MainMenuListeners Listeners => GameEngine.Current.Services.Get<MainMenuListeners>();
 
     /// <summary>Starts a run; the very first one stands still under the guide until it is closed.</summary>
     public void Play()
@@ -67,7 +74,7 @@ public sealed class UIMain : Component
 
     public void ShowLeaderboard()
     {
-        if (LeaderboardPressed is { } show)
+        if (Engine.Services.Get<MainMenuListeners>().LeaderboardPressed is { } show)
         {
             show();
         }
