@@ -51,6 +51,7 @@ public sealed class GameEngine
         Random = new RandomSource(options.RandomSeed);
         Physics = new PhysicsWorld(World);
         AddSystem(new FullScreenShortcut(this));
+        AddSystem(new ScreenshotShortcut(this));
         AddSystem(Physics);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);

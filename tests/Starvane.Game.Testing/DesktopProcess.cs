@@ -12,6 +12,40 @@ public static class DesktopProcess
 
     public static bool XvfbAvailable => FindOnPath("xvfb-run") is not null;
 
+    /// <summary>Whether real X input can be sent (xdotool under the virtual display).</summary>
+    public static bool XdotoolAvailable => XvfbAvailable && FindOnPath("xdotool") is not null;
+
+    /// <summary>The .NET host that runs the game's assembly.</summary>
+    public static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Runs a bash script on a fresh virtual display of the given size (e.g. "1280x1100"), with DISPLAY set for it.</summary>
+    public static Result RunScriptUnderXvfb(string script, string screenSize, int timeoutSeconds = 240)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = FindOnPath("xvfb-run")!,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-a", "-s", $"-screen 0 {screenSize}x24", "bash", "-c", script })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the script did not end within {timeoutSeconds} s");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
     public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
     {
         var result = RunOnce(arguments, underXvfb, environment, timeoutSeconds);
@@ -62,9 +96,6 @@ public static class DesktopProcess
 
         return new Result(process.ExitCode, output.Result, error.Result);
     }
-
-    private static string DotnetHost =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)

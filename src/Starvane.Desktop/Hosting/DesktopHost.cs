@@ -91,7 +91,7 @@ public static class DesktopHost
         var ui = new RaylibUiRenderer(renderer.RenderTargets);
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
-        var input = new RaylibInput();
+        using var input = new RaylibInput(X11RawButtons.TryOpen());
         var window = new RaylibWindow();
         try
         {

@@ -9,10 +9,11 @@ namespace Starvane.Desktop.Hosting;
 /// <summary>
 /// Keyboard, mouse (the left button is the finger) and the first gamepad. Raylib only keeps the state seen at
 /// its last poll, so a press and release between two polls would vanish: the host calls <see cref="Sample"/>
-/// after every poll (several times a frame), which turns each change into an event in order, and key presses
-/// come from raylib's own queue, which keeps even the quickest tap.
+/// after every poll (several times a frame), which turns each change into an event in order; key presses
+/// come from raylib's own queue, which keeps even the quickest tap, and on X11 the mouse buttons' raw events
+/// bring back the clicks that began and ended inside one poll (one frame being drawn).
 /// </summary>
-internal sealed class RaylibInput : IInputBackend
+internal sealed class RaylibInput(X11RawButtons? rawButtons) : IInputBackend, IDisposable
 {
     private const float StickDeadZone = 0.2f;
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
@@ -34,6 +35,7 @@ internal sealed class RaylibInput : IInputBackend
     private readonly List<(Key Key, bool Down)> keyChanges = [];
     private readonly List<PointerButtonEvent> pointerChanges = [];
     private readonly List<(GamepadButton Button, bool Down)> padChanges = [];
+    private readonly List<(int Button, bool Down)> rawChanges = [];
     private Vector2 scroll;
 
     /// <summary>Turns what raylib's last poll saw into events; call it right after every poll.</summary>
@@ -63,6 +65,8 @@ internal sealed class RaylibInput : IInputBackend
         }
 
         var position = Raylib.GetMousePosition();
+        rawChanges.Clear();
+        rawButtons?.Drain(rawChanges);
         for (var button = 0; button < buttonsDown.Length; button++)
         {
             var down = Raylib.IsMouseButtonDown((MouseButton)button);
@@ -70,6 +74,10 @@ internal sealed class RaylibInput : IInputBackend
             {
                 buttonsDown[button] = down;
                 pointerChanges.Add(new PointerButtonEvent((PointerButton)button, down, position));
+            }
+            else if (Raylib.IsCursorOnScreen())
+            {
+                AddMissedClicks(button, down, position);
             }
         }
 
@@ -85,6 +93,8 @@ internal sealed class RaylibInput : IInputBackend
             }
         }
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -110,6 +120,33 @@ internal sealed class RaylibInput : IInputBackend
         snapshot.Scroll = scroll;
         scroll = Vector2.Zero;
         snapshot.GamepadStick = ReadStick();
+    }
+
+    /// <summary>
+    /// Raylib saw no change, but the X server did: each press released again (or, while held, each release
+    /// pressed again) within the poll becomes that pair of events. A lone change is left to raylib's next poll.
+    /// </summary>
+    private void AddMissedClicks(int button, bool downNow, Vector2 position)
+    {
+        var away = false;
+        foreach (var (rawButton, rawDown) in rawChanges)
+        {
+            if (rawButton != button)
+            {
+                continue;
+            }
+
+            if (rawDown != downNow)
+            {
+                away = true;
+            }
+            else if (away)
+            {
+                away = false;
+                pointerChanges.Add(new PointerButtonEvent((PointerButton)button, !downNow, position));
+                pointerChanges.Add(new PointerButtonEvent((PointerButton)button, downNow, position));
+            }
+        }
     }
 
     private static void Change(List<(Key, bool)> changes, bool[] state, Key key, bool down)

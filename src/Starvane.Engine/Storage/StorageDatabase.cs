@@ -397,7 +397,7 @@ public sealed class StorageDatabase : IDisposable
 
     private void ReportWriteFailure(string reason)
     {
-        Log.Storage.Error($"Could not save: {reason}. Nothing of this change was kept; the game keeps it in memory and tries again with the next save.");
+        Log.Storage.Error($"Could not save: {reason.TrimEnd('.')}; nothing of this change was kept.");
         if (!writeFailing)
         {
             writeFailing = true;

@@ -17,6 +17,8 @@ public static class GameScenes
         TopBarTemplate.Register(engine.Resources);
         ChallengeTemplate.Register(engine.Resources);
         GuideTemplate.Register(engine.Resources);
+        TaskWindowTemplate.Register(engine.Resources);
+        PlayerInfoTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
@@ -36,8 +38,9 @@ public static class GameScenes
         setUp.loadingSlider = bar.AddComponent<LoadingBar>();
 
         // The bar eases towards the load's progress; at the component's default speed it takes over two
-        // seconds to fill, which is longer than loading itself, so the launcher eases four times as fast.
-        setUp.loadingSpeed = 4f;
+        // seconds to fill, far longer than loading itself. At 12 it still visibly eases, filling in about
+        // ten frames (a sixth of a second), by which time the workers above are done.
+        setUp.loadingSpeed = 12f;
     }
 
     /// <summary>The task table: one registered as a resource (by a test) wins over the shipped file.</summary>

@@ -29,7 +29,7 @@ public static class RewardedVideoTemplate
 
         var tag = UiBuilder.Image(f, "Tag", UiStyle.ButtonSprite, UiStyle.Gold, new Vector2(300f, 64f));
         tag.CornerSize = 32f;
-        tag.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 64f));
+        tag.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 64f));
         tag.RaycastTarget = false;
         var tagText = UiBuilder.Text(tag.Transform, "Text", "SPONSORED", UiStyle.SmallSize, Vector2.Zero);
         tagText.Rect.Stretch();
@@ -37,10 +37,10 @@ public static class RewardedVideoTemplate
 
         BuildStage(f);
 
-        var note = ScreenParts.Title(f, "Note", UIRewardedVideo.NoteText, UiStyle.SmallSize, new Vector2(0.5f, 0f), new Vector2(0f, 330f), 860f);
+        var note = ScreenParts.Title(f, "Note", UIRewardedVideo.NoteText, UiStyle.SmallSize, new Vector2(0.5f, 0f), new Vector2(0f, 360f), 860f);
         note.Color = UiStyle.TextMuted;
         var bar = ScreenParts.Bar(f, "Progress", new Vector2(780f, 28f), UiStyle.Gold);
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(780f, 28f));
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(780f, 28f));
         ScreenParts.Title(f, "Countdown", string.Empty, UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 860f);
         ScreenParts.CloseButton(f, video.OnCloseClick);
     }
@@ -50,7 +50,7 @@ public static class RewardedVideoTemplate
     {
         var stage = UiBuilder.Image(frame, "Stage", UiStyle.PanelSprite, UiStyle.Background, StageSize);
         stage.CornerSize = UiStyle.CornerRadius;
-        stage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -540f), StageSize);
+        stage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), StageSize);
         stage.RaycastTarget = false;
         var s = stage.Transform;
         for (var i = 0; i < 24; i++)
@@ -63,20 +63,20 @@ public static class RewardedVideoTemplate
             star.RaycastTarget = false;
         }
 
-        var outer = UiBuilder.Image(s, "RingOuter", UiSprites.Ring, UiStyle.Magenta.WithAlpha(0.6f), new Vector2(520f));
-        outer.Rect.AnchoredPosition = new Vector2(0f, 60f);
+        var outer = UiBuilder.Image(s, "RingOuter", UiSprites.Ring, UiStyle.Magenta.WithAlpha(0.6f), new Vector2(460f));
+        outer.Rect.AnchoredPosition = new Vector2(0f, 110f);
         outer.Type = ImageType.Filled;
         outer.FillMethod = FillMethod.Radial360;
         outer.FillAmount = 0.75f;
         outer.RaycastTarget = false;
-        var inner = UiBuilder.Image(s, "RingInner", UiSprites.Ring, UiStyle.Cyan.WithAlpha(0.8f), new Vector2(360f));
-        inner.Rect.AnchoredPosition = new Vector2(0f, 60f);
+        var inner = UiBuilder.Image(s, "RingInner", UiSprites.Ring, UiStyle.Cyan.WithAlpha(0.8f), new Vector2(320f));
+        inner.Rect.AnchoredPosition = new Vector2(0f, 110f);
         inner.Type = ImageType.Filled;
         inner.FillMethod = FillMethod.Radial360;
         inner.FillAmount = 0.6f;
         inner.RaycastTarget = false;
         var ship = UiBuilder.Image(s, "Ship", UiSprites.Triangle, UiStyle.Gold, new Vector2(120f, 150f));
-        ship.Rect.AnchoredPosition = new Vector2(0f, 60f);
+        ship.Rect.AnchoredPosition = new Vector2(0f, 110f);
         ship.RaycastTarget = false;
 
         var brand = ScreenParts.Title(s, "Brand", UIRewardedVideo.SponsorName, UiStyle.HeadingSize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 800f);

@@ -44,8 +44,6 @@ public sealed class DesktopRewardedAd : IRewardedAd
 
     public string AdUnitId { get; }
 
-    public AdRequest? Request { get; private set; }
-
     public bool IsShowing
     {
         get
@@ -69,7 +67,6 @@ public sealed class DesktopRewardedAd : IRewardedAd
                 return;
             }
 
-            Request = request;
             if (!service.Settings.AdsAvailable)
             {
                 service.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(UnavailableMessage)));

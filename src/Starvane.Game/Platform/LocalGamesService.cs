@@ -10,8 +10,6 @@ public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard
     /// <summary>The local player's entry on the board, whatever name they fly under.</summary>
     public const string LocalPlayerId = "local-pilot";
 
-    public LocalLeaderboard Board { get; } = board;
-
     public bool IsAuthenticated { get; private set; }
 
     public string LocalUserName => IsAuthenticated ? settings.PilotName : string.Empty;
@@ -26,7 +24,7 @@ public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> done) =>
-        done(IsAuthenticated && Board.Submit(leaderboardId, LocalPlayerId, settings.PilotName, score, time.GetUtcNow()));
+        done(IsAuthenticated && board.Submit(leaderboardId, LocalPlayerId, settings.PilotName, score, time.GetUtcNow()));
 
     public void LoadScores(string leaderboardId, LeaderboardTimeScope scope, int top, Action<LeaderboardScores?> done)
     {
@@ -36,7 +34,7 @@ public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard
             return;
         }
 
-        done(Board.Load(leaderboardId, LocalPlayerId, scope == LeaderboardTimeScope.Today ? StartOfToday() : null, top));
+        done(board.Load(leaderboardId, LocalPlayerId, scope == LeaderboardTimeScope.Today ? StartOfToday() : null, top));
     }
 
     public void ShowLeaderboardUI(string leaderboardId) => OpenBoard = leaderboardId;

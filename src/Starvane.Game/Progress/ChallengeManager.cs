@@ -160,27 +160,20 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
 
     public void OnCheckEnemy(int num) => Check(num, ChallengeType.RID_ENEMY_ONE_RUN, ChallengeType.RID_ENEMY_IN_TOTAL);
 
-    /// <summary>Builds the panel if needed and shows the challenge on it, unless a run is going on.</summary>
+    /// <summary>Shows the challenge on the panel (built on first need), unless a run is going on.</summary>
     public void ShowChallengeUI()
     {
-        if (gObjUI is not { IsAlive: true })
-        {
-            gObjUI = Engine.Resources.Instantiate(ui_path);
-        }
-
         if (!IsRunGoingOn)
         {
-            gObjUI?.GetComponent<UIChallenge>()?.ShowMainUI();
+            Panel()?.ShowMainUI();
         }
     }
 
-    public void ShowChallengeDoneUI()
-    {
-        if (gObjUI is { IsAlive: true })
-        {
-            gObjUI.GetComponent<UIChallenge>()?.ShowDoneUI();
-        }
-    }
+    /// <summary>
+    /// The completion banner. The panel is built here too when the run began before the menu showed it, so a
+    /// quick start still gets its banner.
+    /// </summary>
+    public void ShowChallengeDoneUI() => Panel()?.ShowDoneUI();
 
     public void HideChallengeUI()
     {
@@ -191,6 +184,16 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
     }
 
     private bool IsRunGoingOn => Engine.World.FindFirst<GameController>() is { IsGameOver: false };
+
+    private UIChallenge? Panel()
+    {
+        if (gObjUI is not { IsAlive: true })
+        {
+            gObjUI = Engine.Resources.Instantiate(ui_path);
+        }
+
+        return gObjUI?.GetComponent<UIChallenge>();
+    }
 
     private ChallengeBase? ReadStored()
     {

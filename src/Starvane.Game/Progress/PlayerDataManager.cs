@@ -49,8 +49,11 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     private UIMain? uiMain;
     private StorageDatabase? watchedStorage;
 
-    // A whole-record save that failed: the record in memory is ahead of the store until a save goes through.
+    // A save that failed: the record in memory is ahead of the store until a whole-record save goes through.
     private bool recordUnsaved;
+
+    // Settled runs waiting for the save that writes them with the record.
+    private readonly List<int> unsavedRuns = [];
 
     /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
     public PlayerInfo currentPlayerInfo { get; private set; } = new();
@@ -275,6 +278,12 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public void SaveCurrentSpaceship() =>
         SaveFields(static (secure, info) => secure.SetInt(CurrentShipIdKey, info.CurrentShipId));
 
+    /// <summary>Adds a settled run's score to the run history, written with the next save of the record.</summary>
+    public void AddRunToHistory(int score) => unsavedRuns.Add(score);
+
+    /// <summary>The scores of the last <paramref name="count"/> saved runs, oldest first.</summary>
+    public List<long> LastRunScores(int count) => RunHistory.ReadLast(Engine.Storage, count);
+
     /// <summary>
     /// Writes the whole record; false when it could not be saved (logged, and the player told), in which case
     /// the record stays in memory and the next save writes it.
@@ -287,6 +296,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         {
             return false;
         }
+
+        unsavedRuns.Clear();
 
         Log.Info("保存成功");
         return true;
@@ -309,6 +320,10 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         secure.SetInt(EasyTouchWayKey, info.EasyTouchWay);
         secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes);
         WriteOwnShips(secure, info);
+        foreach (var score in unsavedRuns)
+        {
+            RunHistory.Append(Engine.Storage, score);
+        }
     }
 
     /// <summary>
@@ -325,6 +340,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         TaskManager.Instance.ClearTaskData();
+        RunHistory.Clear(storage);
+        unsavedRuns.Clear();
 
         currentPlayerInfo = Read();
         var resources = ResourcesManager.Instance;
@@ -387,8 +404,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         return 0;
     }
 
-    // After a whole-record save failed, one field alone would store a record half new and half old: the
-    // next save writes it all.
+    // The fields of one change land together. After a save failed, one field alone would store a record
+    // half new and half old, so the next save writes it all.
     private void SaveFields(Action<SecureStore, PlayerInfo> write)
     {
         if (recordUnsaved)
@@ -397,7 +414,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
         else
         {
-            write(Secure, currentPlayerInfo);
+            recordUnsaved = !Engine.Storage.WriteAtomically(() => write(Secure, currentPlayerInfo));
         }
     }
 

@@ -136,6 +136,7 @@ public sealed class GameController : Singleton<GameController>
         var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
         FirebaseManager.Instance.PostScore(Score);
         player.AddExp(exp);
+        player.AddRunToHistory(Score);
         player.Save();
     }
 

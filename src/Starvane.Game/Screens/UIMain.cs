@@ -1,4 +1,3 @@
-using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
@@ -6,14 +5,13 @@ using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
+using Starvane.Services;
 
 namespace Starvane.Screens;
 
 /// <summary>The main menu: the player's level and experience, the play button, the stick mode and the ways into every window.</summary>
 public sealed class UIMain : Component
 {
-    public const string LeaderboardUnavailable = "Leaderboard is not available yet.";
-
     /// <summary>Preference set once the first run has shown its guide.</summary>
     public const string FirstEnterKey = "FirstEnter";
 
@@ -33,15 +31,6 @@ public sealed class UIMain : Component
 
     /// <summary>The stick-mode switch; it opens showing the stored choice.</summary>
     public Toggle? stickToggle;
-
-    /// <summary>Raised by the leaderboard button; the games service shows its board here.</summary>
-    public static event Action? LeaderboardPressed
-    {
-        add => Listeners.LeaderboardPressed += value;
-        remove => Listeners.LeaderboardPressed -= value;
-    }
-
-    private static MainMenuListeners Listeners => GameEngine.Current.Services.Get<MainMenuListeners>();
 
     /// <summary>Starts a run; the very first one stands still under the guide until it is closed.</summary>
     public void Play()
@@ -72,17 +61,8 @@ public sealed class UIMain : Component
 
     public void ShowDialWindow() => OpenWindow(SceneId.DialWindow);
 
-    public void ShowLeaderboard()
-    {
-        if (Engine.Services.Get<MainMenuListeners>().LeaderboardPressed is { } show)
-        {
-            show();
-        }
-        else
-        {
-            UIToast.Show(LeaderboardUnavailable);
-        }
-    }
+    /// <summary>The games service's board; signed out, a sign-in instead.</summary>
+    public void ShowLeaderboard() => GameCenterManager.Instance.ShowLeaderboardUI();
 
     /// <summary>The stick-mode switch: on is the fixed stick, off the floating one; the run's HUD follows the stored choice.</summary>
     public void OnValueChange(bool isOn)

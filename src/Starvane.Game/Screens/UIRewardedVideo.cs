@@ -81,7 +81,7 @@ public sealed class UIRewardedVideo : Component
         progress?.Value = share;
         var secondsLeft = (int)MathF.Ceiling(MathF.Max(0f, length - elapsed));
         countdown?.Content = playing!.RewardEarned ? EarnedText : string.Format(CultureInfo.InvariantCulture, CountdownFormat, secondsLeft);
-        ship?.AnchoredPosition = new Vector2(MathF.Sin(elapsed * 1.6f) * 220f, 60f + (MathF.Sin(elapsed * 3.1f) * 40f));
+        ship?.AnchoredPosition = new Vector2(MathF.Sin(elapsed * 1.6f) * 220f, 110f + (MathF.Sin(elapsed * 3.1f) * 40f));
         ringOuter?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, elapsed * 1.2f);
         ringInner?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -elapsed * 2f);
     }

@@ -104,6 +104,24 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_nested_routine_that_hides_its_own_object_ends_the_outer_one_quietly()
+    {
+        IEnumerator HideOwner()
+        {
+            yield return null;
+            runner.GameObject.SetActive(false);
+        }
+
+        var handle = runner.StartRoutine(Wrap(HideOwner()));
+
+        host.RunFrames(3);
+
+        Assert.True(handle.IsDone);
+        Assert.False(runner.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    [Fact]
     public void Invoke_repeating_calls_on_its_interval()
     {
         var calls = 0;
@@ -157,6 +175,11 @@ public sealed class RoutineTests : IDisposable
         order.Add("outer start");
         yield return Inner(order);
         order.Add("outer end");
+    }
+
+    private static IEnumerator Wrap(IEnumerator inner)
+    {
+        yield return inner;
     }
 
     private static IEnumerator Forever(Action tick)

@@ -15,10 +15,10 @@ internal sealed class MountedFolder : IDisposable
         this.mountPoint = mountPoint;
     }
 
-    public static string? WhyUnavailable =>
-        !OperatingSystem.IsLinux() ? "faults are mounted with Linux's mount"
-        : Environment.UserName != "root" ? "mounting a small or read-only file system needs root (CI runs as root)"
-        : null;
+    private static readonly Lazy<string?> Probe = new(ProbeMount);
+
+    /// <summary>Why these faults cannot be made here, or null when they can.</summary>
+    public static string? WhyUnavailable => Probe.Value;
 
     /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> KiB at <paramref name="folder"/>.</summary>
     public static MountedFolder SmallDisk(string folder, int kilobytes)
@@ -37,6 +37,34 @@ internal sealed class MountedFolder : IDisposable
     }
 
     public void Dispose() => Run("umount", "-l", mountPoint);
+
+    private static string? ProbeMount()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "faults are mounted with Linux's mount";
+        }
+
+        if (Environment.UserName != "root")
+        {
+            return "mounting a small or read-only file system needs root (CI runs as root)";
+        }
+
+        var probe = Directory.CreateTempSubdirectory("starvane-mount-probe-").FullName;
+        try
+        {
+            SmallDisk(probe, 64).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return $"this machine does not let root mount a tmpfs ({e.Message.Trim()})";
+        }
+        finally
+        {
+            Directory.Delete(probe);
+        }
+    }
 
     private static void Run(string command, params string[] arguments)
     {

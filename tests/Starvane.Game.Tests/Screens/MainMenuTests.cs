@@ -185,25 +185,12 @@ public sealed class MainMenuTests : MainSceneFixture
     }
 
     [Fact]
-    public void The_leaderboard_button_goes_to_its_listener_or_says_it_is_not_there_yet()
+    public void The_leaderboard_button_shows_the_board_over_the_menu()
     {
         Host.Click("UIMain/Dock/BtnLeaderboard");
         Host.Step();
-        Assert.Equal(UIMain.LeaderboardUnavailable, UIToast.text!.Content);
 
-        var shown = 0;
-        void OnLeaderboard() => shown++;
-        UIMain.LeaderboardPressed += OnLeaderboard;
-        try
-        {
-            Host.Click("UIMain/Dock/BtnLeaderboard");
-        }
-        finally
-        {
-            UIMain.LeaderboardPressed -= OnLeaderboard;
-        }
-
-        Assert.Equal(1, shown);
+        Assert.True(Host.FindUi("UILeaderboard/Root/Panel").ActiveInHierarchy);
         Assert.Equal("Main", StackIds);
     }
 }

@@ -3,6 +3,7 @@ using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
+using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Progress;
 using Starvane.Screens;
@@ -98,6 +99,26 @@ public sealed class LeaderboardTests : IDisposable
 
         // 1000 is below two of the 31 entries: rank 3, floor(28 / 31 × 100) = 90.
         Assert.Equal([0, 90], answers);
+    }
+
+    [Fact]
+    public void A_todays_best_that_differs_from_the_stored_best_is_logged_and_only_a_higher_one_is_kept()
+    {
+        GameClock.Provider = new ManualTimeProvider(Noon, TimeZoneInfo.Utc);
+        host.LaunchToMainMenu();
+        var record = PlayerDataManager.Instance.currentPlayerInfo;
+        GameCenterManager.Instance.ReportScore(LeaderboardType.TodayScore, 300);
+        record.BestScore = 500;
+
+        GameCenterManager.Instance.GetTodayRankPercent(500, null);
+
+        Assert.True(host.Logs.Contains(LogLevel.Error, "GameCenter最高分与本地最高分不匹配，强行修正为GameCenter最高分：300"));
+        Assert.Equal(500, record.BestScore);
+
+        record.BestScore = 200;
+        host.Logs.Clear();
+        GameCenterManager.Instance.GetTodayRankPercent(200, null);
+        Assert.Equal(300, record.BestScore);
     }
 
     [Fact]

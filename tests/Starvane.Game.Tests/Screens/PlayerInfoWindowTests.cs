@@ -1,0 +1,76 @@
+using Starvane.Engine.Testing;
+using Starvane.Frame;
+using Starvane.Progress;
+using Starvane.Run;
+using Starvane.Screens;
+using Starvane.Testing;
+
+namespace Starvane.Game.Tests.Screens;
+
+public sealed class PlayerInfoWindowTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0, "0小时0分0秒")]
+    [InlineData(65, "0小时1分5秒")]
+    [InlineData(3725, "1小时2分5秒")]
+    [InlineData(90061, "25小时1分1秒")]
+    public void Total_time_reads_as_hours_minutes_and_seconds(int seconds, string shown) =>
+        Assert.Equal(shown, UIPlayerInfoWindow.FormatTime(seconds));
+
+    [Fact]
+    public void Settled_runs_survive_a_restart_and_the_window_charts_them_with_the_five_lines()
+    {
+        host.LaunchToMainMenu();
+        host.Click("UIMain/Dock/BtnPlayerInfo");
+        var empty = host.FindUi("UIPlayerInfoWindow/Panel/Chart").GetComponent<UIRunsChart>()!;
+        Assert.Empty(empty.Bars);
+        Assert.True(empty.emptyNote!.ActiveSelf);
+        ScenesManager.Instance.PopScene();
+
+        foreach (var score in new[] { 30, 120, 60 })
+        {
+            var controller = GameController.Instance;
+            controller.StartGame();
+            controller.Score = score;
+            controller.LifeTime = 100f;
+            controller.SettleGame();
+        }
+
+        host.Relaunch();
+        host.LaunchToMainMenu();
+        Assert.Equal([30L, 120L, 60L], PlayerDataManager.Instance.LastRunScores(UIPlayerInfoWindow.ChartRuns));
+        host.Click("UIMain/Dock/BtnPlayerInfo");
+
+        var window = host.FindUi("UIPlayerInfoWindow").GetComponent<UIPlayerInfoWindow>()!;
+        Assert.Equal(
+            ["等级: 1", "最佳得分: 120", "生涯得分: 210", "生涯摧毁敌机数: 0", "总游戏时间: 0小时5分0秒"],
+            new[] { window.textLV, window.textBestScore, window.textTotalScore, window.textTotalRidEnemy, window.textTotalTime }.Select(t => t!.Content));
+        var chart = window.runsChart!;
+        Assert.False(chart.emptyNote!.ActiveSelf);
+        Assert.Equal(3, chart.Bars.Count);
+        var heights = chart.Bars.Select(b => b.Rect.SizeDelta.Y).ToArray();
+        Assert.Equal(heights[1] * 0.25f, heights[0], 2);
+        Assert.Equal(heights[1] * 0.5f, heights[2], 2);
+        Assert.Equal((chart.barColor, chart.bestColor, chart.latestColor), (chart.Bars[0].Color, chart.Bars[1].Color, chart.Bars[2].Color));
+        Assert.Equal("BEST 120", chart.textMax!.Content);
+    }
+
+    [Fact]
+    public void Runs_join_the_history_with_the_save_and_the_chart_reads_only_the_last_ones()
+    {
+        host.LaunchToMainMenu();
+        for (var run = 1; run <= UIPlayerInfoWindow.ChartRuns + 5; run++)
+        {
+            PlayerDataManager.Instance.AddRunToHistory(run);
+        }
+
+        Assert.Empty(PlayerDataManager.Instance.LastRunScores(1));
+        PlayerDataManager.Instance.Save();
+
+        Assert.Equal(Enumerable.Range(6, UIPlayerInfoWindow.ChartRuns).Select(r => (long)r), PlayerDataManager.Instance.LastRunScores(UIPlayerInfoWindow.ChartRuns));
+    }
+}
