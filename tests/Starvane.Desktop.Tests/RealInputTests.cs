@@ -60,7 +60,7 @@ public sealed class RealInputTests : IDisposable
         return (hangar, host.ScreenPointOf(Named(host, ScenesManager.CloseButtonName)));
     }
 
-    private static GameObject Named(TestHost host, string name) =>
+    private static GameObject Named(GameTestHost host, string name) =>
         host.Engine.World.Objects.LastOrDefault(o => o.Name == name && o.ActiveInHierarchy) ?? throw new InvalidOperationException($"no {name}");
 
     private static double Brightness(PngImage picture, int left, int top)
