@@ -1,5 +1,8 @@
+using System.Numerics;
 using Starvane.Desktop.Hosting;
+using Starvane.Engine.Rendering;
 using Starvane.Engine.Testing;
+using Starvane.Run;
 using Starvane.Testing;
 
 namespace Starvane.Desktop.Tests;
@@ -35,7 +38,13 @@ public sealed class WindowSmokeTests : IDisposable
         var picture = RunAndCapture(900, "--autoplay");
 
         Assert.Contains("AutoPilot: pressing Play", File.ReadAllText(Path.Combine(folder, "data", "starvane.log")));
-        Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
+
+        // The run's own pieces are drawn where the same layout puts them: a red heart, white score digits,
+        // and the cyan ship.
+        var (heart, score, ship) = RunPiecesAt(picture.Width, picture.Height);
+        Assert.True(Count(picture, heart, 6, (r, g, _) => r > 200 && g < 150) > 20, "no heart at the top left");
+        Assert.True(Count(picture, score, 40, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no score digits at the top");
+        Assert.True(Count(picture, ship, 60, (r, g, b) => b > 170 && g > 130 && r < 140) > 30, "no cyan ship where it flies");
     }
 
     [SkippableFact]
@@ -48,6 +57,37 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Where the first heart, the score and the ship are on a window of this size, a second into a run.</summary>
+    private static (Vector2 Heart, Vector2 Score, Vector2 Ship) RunPiecesAt(int width, int height)
+    {
+        using var host = new GameTestHost();
+        host.Renderer.ScreenWidth = width;
+        host.Renderer.ScreenHeight = height;
+        host.LaunchToMainMenu();
+        var hud = host.StartRun();
+        host.Run(1f);
+        var heart = host.ScreenPointOf(hud.tranLifeIconAnchor!.GetChild(0).GameObject);
+        var score = host.ScreenPointOf(hud.textScore!.GameObject);
+        var ship = Camera.Main!.WorldToScreenPoint(GameController.Instance.playerShip!.Transform.Position);
+        return (heart, score, new Vector2(ship.X, ship.Y));
+    }
+
+    /// <summary>Pixels within <paramref name="reach"/> of the point that pass the test.</summary>
+    private static int Count(PngImage picture, Vector2 at, int reach, Func<byte, byte, byte, bool> test)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)at.Y - reach); y < Math.Min(picture.Height, (int)at.Y + reach); y++)
+        {
+            for (var x = Math.Max(0, (int)at.X - reach); x < Math.Min(picture.Width, (int)at.X + reach); x++)
+            {
+                var (r, g, b) = picture.Pixel(x, y);
+                count += test(r, g, b) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
 
     private PngImage RunAndCapture(int frames, params string[] arguments)
     {
