@@ -21,11 +21,13 @@ public static class HangarTemplate
     /// <summary>Where the model stand waits: far outside anything the run's camera can see.</summary>
     public static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
 
+    private static readonly Color CoinOnGold = new(0.6f, 0.4f, 0.02f);
+    private static readonly Vector3 StandCameraOffset = new(0f, 1.7f, 4.2f);
     private static readonly Vector2 WindowSize = new(1000f, ScreenParts.WindowMaxHeight);
     private static readonly Vector2 ViewSize = new(860f, 540f);
     private static readonly Vector2 BigButtonSize = new(460f, 130f);
-    private static readonly Mesh StandDisc = LowPoly.Ring(32, 0f, 1.6f);
-    private static readonly Mesh StandRim = LowPoly.Ring(32, 1.55f, 1.75f);
+    private static readonly Mesh StandDisc = LowPoly.Ring(32, 0f, 1.35f);
+    private static readonly Mesh StandRim = LowPoly.Ring(32, 1.3f, 1.45f);
 
     public static void Build(GameObject root)
     {
@@ -53,6 +55,9 @@ public static class HangarTemplate
         var glow = UiBuilder.Image(frame.Transform, "StandGlow", UiSprites.Circle, UiStyle.Cyan.WithAlpha(0.12f), new Vector2(560f, 150f));
         glow.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 150f));
         glow.RaycastTarget = false;
+        hangar.modelView = UiBuilder.Node(frame.Transform, "ModelView", Vector2.Zero).AddComponent<RawImage>();
+        hangar.modelView.Rect.Stretch();
+        hangar.modelView.RaycastTarget = false;
         hangar.textIndex = UiBuilder.Text(frame.Transform, "TextIndex", "1/1", UiStyle.SmallSize, new Vector2(200f, 60f), TextAnchor.MiddleLeft);
         hangar.textIndex.Rect.Place(new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(200f, 60f));
         hangar.textIndex.Color = UiStyle.TextMuted;
@@ -78,6 +83,18 @@ public static class HangarTemplate
         turn.ResetAngle = 0f;
         turn.RotateSpeed = 40f;
         hangar.tranModelAnchor = anchor.Transform;
+
+        // Above and in front of the stand, looking down at it; nothing of the run is this far down.
+        var lens = new GameObject("StandCamera");
+        lens.Transform.SetParent(stage.Transform, worldPositionStays: false);
+        lens.Transform.LocalPosition = StandCameraOffset;
+        lens.Transform.LookAt(StagePosition + new Vector3(0f, -0.25f, 0f));
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 34f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 40f;
+        camera.ClearColor = Color.Clear;
+        hangar.standCamera = camera;
     }
 
     private static void BuildDetails(Transform parent, UIHangar hangar)
@@ -119,7 +136,7 @@ public static class HangarTemplate
         var visual = buy.Transform.Find("Visual")!;
         hangar.textBuyButton = visual.Find("Text")!.GameObject.GetComponent<Text>();
         hangar.textBuyButton!.Rect.AnchoredPosition = new Vector2(36f, 0f);
-        var coin = UiBuilder.Image(visual, "ImageCoin", GameSprites.Coin, UiStyle.Background, new Vector2(60f));
+        var coin = UiBuilder.Image(visual, "ImageCoin", GameSprites.Coin, CoinOnGold, new Vector2(60f));
         coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(60f));
         coin.RaycastTarget = false;
         hangar.BtnBuy = buy.GameObject;

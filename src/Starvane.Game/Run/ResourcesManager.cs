@@ -30,9 +30,19 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public ShipModelTable? shipModelTable;
 
+    public const int HangarViewWidth = 640;
+    public const int HangarViewHeight = 400;
+
     private readonly Dictionary<string, ObjectPool> _skillItemObjectPools = new(StringComparer.Ordinal);
+    private Texture? hangarViewTexture;
 
     public List<Prefab> SpaceShipModelList { get; private set; } = [];
+
+    /// <summary>
+    /// What the hangar's stand camera draws into: one for the whole game, since every opening of the hangar
+    /// would otherwise make a new render target that nothing frees.
+    /// </summary>
+    public Texture HangarViewTexture => hangarViewTexture ??= Texture.RenderTarget(HangarViewWidth, HangarViewHeight);
 
     /// <summary>One item per ship-table row, in row order.</summary>
     public List<SpaceShipItem> ShipItemList { get; } = [];

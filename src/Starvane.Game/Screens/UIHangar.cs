@@ -3,6 +3,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Pools;
+using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Progress;
@@ -38,6 +39,10 @@ public sealed class UIHangar : Component
     public GameObject? imgaeDriving;
     public UIGaugeBar? UIGaugeLineSpeed;
     public UIGaugeBar? UIGaugeTurnSpeed;
+
+    /// <summary>The camera that looks at the stand, and the picture in the window that shows what it sees.</summary>
+    public Camera? standCamera;
+    public RawImage? modelView;
 
     public List<SpaceShipItem> shipItemList = [];
     public int modelIndex;
@@ -216,7 +221,14 @@ public sealed class UIHangar : Component
 
     protected override void OnEnabled()
     {
-        shipItemList = ResourcesManager.Instance.ShipItemList;
+        var resources = ResourcesManager.Instance;
+        if (standCamera is not null && modelView is not null)
+        {
+            standCamera.TargetTexture = resources.HangarViewTexture;
+            modelView.Texture = resources.HangarViewTexture;
+        }
+
+        shipItemList = resources.ShipItemList;
         ShowCurrentShip();
         ShowHangarView();
         onDriveShipChange ??= updateUI;

@@ -203,6 +203,23 @@ public sealed class HangarTests : MainSceneFixture
     }
 
     [Fact]
+    public void The_stand_camera_draws_into_the_picture_in_the_window_and_every_opening_reuses_it()
+    {
+        var hangar = Open();
+        var view = ResourcesManager.Instance.HangarViewTexture;
+
+        Assert.Same(view, hangar.standCamera!.TargetTexture);
+        Assert.Same(view, hangar.modelView!.Texture);
+        Assert.True(view.DrawnFrame >= Host.Engine.Time.FrameCount - 1);
+        Assert.NotSame(hangar.standCamera, Engine.Rendering.Camera.Main);
+
+        Host.Click("UIHangar/Panel/BtnClose");
+        Host.Click("UIMain/Dock/BtnHangar");
+
+        Assert.Same(view, Hangar.standCamera!.TargetTexture);
+    }
+
+    [Fact]
     public void A_ship_without_a_hangar_model_shows_an_empty_stand_and_logs_it()
     {
         Ships.Add(new SpaceShipItem { SpaceShipId = 999, SpaceShipName = "Ghost", Life = 1 });
@@ -214,6 +231,42 @@ public sealed class HangarTests : MainSceneFixture
         Assert.Null(hangar.curShipModel);
         Assert.Equal(0, hangar.tranModelAnchor!.ChildCount);
         Assert.True(Host.Logs.Contains(LogLevel.Error, "没有该ID的对象池，生成失败 ID：999"));
+    }
+
+    [Theory]
+    [InlineData(0, "", false)]
+    [InlineData(777, "", true)]
+    public void A_new_ship_window_without_a_known_new_ship_keeps_its_template_and_flies_nothing(int newShipId, string name, bool sound)
+    {
+        Record.NewShipId = newShipId;
+
+        ScenesManager.Instance.AutoPush(SceneId.NewShipWindow);
+        var window = Host.Engine.World.FindFirst<UINewShipWindow>()!;
+        window.DriveShip();
+
+        Assert.Equal(name, window.nameText!.Content);
+        Assert.Null(window.rawImage!.Texture);
+        Assert.Equal(sound, Host.Engine.Audio.Playing.Any(a => a.Clip.Name == UINewShipWindow.NewShipSound));
+        Assert.Equal(300, Record.CurrentShipId);
+    }
+
+    [Fact]
+    public void Flying_from_the_new_ship_window_closes_it_and_the_hangar_below_shows_the_ship_in_use()
+    {
+        PlayerDataManager.Instance.AddGold(300);
+        var hangar = Open();
+        ShowShip(hangar, 301);
+        hangar.BuyShip();
+        Host.RunFrames(30);
+
+        Host.Click("UINewShipWindow/Panel/BtnDrive");
+
+        Assert.Equal("Main Hangar", StackIds);
+        Assert.Equal(301, Record.CurrentShipId);
+        Assert.True(Active("BtnDriveAlready"));
+        Host.Relaunch();
+        PlayerDataManager.Instance.Startup();
+        Assert.Equal(301, Record.CurrentShipId);
     }
 
     private UIHangar Open()
