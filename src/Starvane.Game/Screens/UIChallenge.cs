@@ -103,7 +103,14 @@ public sealed class UIChallenge : Component
     }
 
     /// <summary>Skips the challenge for a rewarded video watched to the end.</summary>
-    public void OnBtnSkipClick() => UIToast.Show("Video is not available.Please try again later.");
+    public void OnBtnSkipClick() => AdmobManager.Instance.ShowRewardedAd(OnSkipWatched, this);
+
+    /// <summary>The video was watched: a new challenge of another kind, shown a moment later. Nothing is paid.</summary>
+    public void OnSkipWatched()
+    {
+        ChallengeManager.Instance.BuildNewChallenge();
+        Invoke(ShowMainUI, 0.1f);
+    }
 
     protected override void OnDisabled()
     {
