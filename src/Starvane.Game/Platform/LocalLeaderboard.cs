@@ -104,7 +104,7 @@ public sealed class LocalLeaderboard(Func<StorageDatabase> database, IReadOnlyLi
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
-            Log.Error($"The leaderboard in the save database cannot be used ({e.Message}).");
+            Log.Storage.Error($"The leaderboard in the save database cannot be used ({e.Message}).");
             return failure;
         }
     }

@@ -79,7 +79,7 @@ public static class ServiceSettingsFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The settings file {path} cannot be read ({e.Message}); using the default settings and leaving the file as it is.");
+            Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); using the default settings and leaving the file as it is.");
             return defaults;
         }
 
@@ -100,7 +100,7 @@ public static class ServiceSettingsFile
             }
             else
             {
-                Log.Error($"The settings file {path}: \"{entry.Key}\" must be {entry.Expected}; using its default {entry.Write(defaults)!.ToJsonString()}.");
+                Log.Storage.Error($"The settings file {path}: \"{entry.Key}\" must be {entry.Expected}; using its default {entry.Write(defaults)!.ToJsonString()}.");
             }
         }
 
@@ -141,7 +141,7 @@ public static class ServiceSettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The settings file {path} cannot be written ({e.Message}); the game goes on with the settings it has.");
+            Log.Storage.Error($"The settings file {path} cannot be written ({e.Message}); the game goes on with the settings it has.");
         }
     }
 

@@ -190,6 +190,13 @@ public sealed class AdmobManager : MonoSingleton<AdmobManager>
 
     private void Show(IRewardedAd? ad, ref QueuedStep? pending, QueuedStep step, Action request)
     {
+        if (IsShowingVideo && ad?.IsShowing != true)
+        {
+            // The other ad's video covers the game: a second video on top would never be seen to its end.
+            Log.Warning("A rewarded video is already showing; the request for the other one is dropped.");
+            return;
+        }
+
         if (ad is not null && ad.IsShowing)
         {
             // A second request while its video is up: the last step asked for is the one paid.

@@ -76,7 +76,9 @@ public sealed class AdmobManagerTests : IDisposable
         manager.ShowRewardedAd(Pay("first"), Owner());
         var gameVideo = service.Showing!;
         manager.ShowRewardedAd(Pay("second"), Owner());
+        manager.ShowShopRewardedAd(Pay("shop over the game's video"), Owner());
         Assert.Same(gameVideo, service.Showing);
+        Assert.True(host.Logs.Contains(LogLevel.Warning, "the request for the other one is dropped"));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith(Toast, StringComparison.Ordinal));
         PlayToEnd(gameVideo);
         host.Step();

@@ -61,6 +61,18 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_board_whose_database_cannot_be_used_answers_failure_and_says_why()
+    {
+        var storage = host.Engine.Storage;
+        var board = new LocalLeaderboard(() => storage, Rivals);
+        storage.Dispose();
+
+        Assert.False(board.Submit(Board, "me", "Ada", 50, Noon));
+        Assert.Null(board.Load(Board, "me", null, 10));
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("The leaderboard in the save database cannot be used", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Settled_scores_reach_the_board_which_survives_deleting_the_progress_and_a_restart()
     {
         host.LaunchToMainMenu();
