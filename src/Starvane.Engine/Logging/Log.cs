@@ -26,11 +26,11 @@ public static class Log
 
     public static Logger Storage => Current.Storage;
 
-    public static void Info(string message) => Game.Info(message);
+    public static void Info(LogText message) => Game.Info(message);
 
-    public static void Warning(string message) => Game.Warning(message);
+    public static void Warning(LogText message) => Game.Warning(message);
 
-    public static void Error(string message) => Game.Error(message);
+    public static void Error(LogText message) => Game.Error(message);
 
     /// <summary>Adds a sink to this thread's context: it sees this engine's (or this thread's) lines only.</summary>
     public static void AddSink(ILogSink sink) => Current.AddSink(sink);
