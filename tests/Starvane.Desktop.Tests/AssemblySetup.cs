@@ -1,2 +1,1 @@
-// These tests start the real game under one virtual display and time its frames: one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs the real game in its own process, on its own virtual display and data folder.
