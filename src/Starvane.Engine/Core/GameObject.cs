@@ -1,3 +1,5 @@
+using Starvane.Engine.Logging;
+
 namespace Starvane.Engine.Core;
 
 /// <summary>An object in the scene: a name, tag, layer, a transform and components.</summary>
@@ -37,6 +39,10 @@ public sealed class GameObject
             namePrefix = null;
         }
     }
+
+    /// <summary>Log text of <paramref name="head"/> followed by the name, joined only when the line is written.</summary>
+    public LogText TextWithName(string head) =>
+        name is null && namePrefix is not null ? new LogText(head, namePrefix, nameNumber) : new LogText(head, Name);
 
     /// <summary>
     /// Names the object <paramref name="prefix"/> followed by <paramref name="number"/> in decimal. Objects renamed

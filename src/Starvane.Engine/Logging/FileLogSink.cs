@@ -1,28 +1,25 @@
 namespace Starvane.Engine.Logging;
 
-/// <summary>Appends log lines to a file, flushing each line so a crash keeps the tail.</summary>
+/// <summary>Appends log lines to a file in UTF-8, each line written through at once so a crash keeps the tail.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly LogLineWriter writer;
 
     public FileLogSink(string path)
     {
         Path = path;
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
+        writer = new LogLineWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
     }
 
     public string Path { get; }
 
-    public void Write(in LogEntry entry) => writer.WriteLine(entry.ToString());
+    public void Write(in LogEntry entry) => writer.WriteLine(entry);
 
     public void Dispose()
     {
         try
         {
-            writer.Dispose();
+            writer.Stream.Dispose();
         }
         catch (IOException)
         {

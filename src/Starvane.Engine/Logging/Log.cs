@@ -16,11 +16,11 @@ public static class Log
 
     public static Logger Storage { get; } = new("storage");
 
-    public static void Info(string message) => Game.Info(message);
+    public static void Info(LogText message) => Game.Info(message);
 
-    public static void Warning(string message) => Game.Warning(message);
+    public static void Warning(LogText message) => Game.Warning(message);
 
-    public static void Error(string message) => Game.Error(message);
+    public static void Error(LogText message) => Game.Error(message);
 
     public static void AddSink(ILogSink sink)
     {

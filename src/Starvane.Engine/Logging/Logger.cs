@@ -8,13 +8,13 @@ public sealed class Logger(string source)
     /// <summary>When false, this source's lines reach no sink.</summary>
     public bool Enabled { get; set; } = true;
 
-    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Info(LogText message) => Write(LogLevel.Info, message);
 
-    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Warning(LogText message) => Write(LogLevel.Warning, message);
 
-    public void Error(string message) => Write(LogLevel.Error, message);
+    public void Error(LogText message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, LogText message)
     {
         if (Enabled)
         {

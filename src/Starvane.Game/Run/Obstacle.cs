@@ -66,6 +66,6 @@ public sealed class Obstacle : Component
         }
 
         manager.RecycleObstacle(GameObject);
-        Log.Error("重置障碍物 " + other.GameObject.Name);
+        Log.Error(other.GameObject.TextWithName("重置障碍物 "));
     }
 }

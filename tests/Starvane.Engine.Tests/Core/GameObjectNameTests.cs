@@ -32,7 +32,7 @@ public sealed class GameObjectNameTests : IDisposable
     }
 
     [Fact]
-    public void Renaming_by_number_makes_no_text_until_the_name_is_read()
+    public void Renaming_by_number_and_logging_the_name_make_no_text_until_the_name_is_read()
     {
         var rock = new GameObject(host.Engine, "Rock");
         rock.SetNumberedName("Rock", 0);
@@ -43,7 +43,13 @@ public sealed class GameObjectNameTests : IDisposable
             rock.SetNumberedName("Rock", i);
         }
 
+        var logText = rock.TextWithName("moved ");
+        Span<char> buffer = stackalloc char[logText.Length];
+        logText.CopyTo(buffer);
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("moved Rock1000", buffer.ToString());
         Assert.Equal("Rock1000", rock.Name);
+        Assert.Equal("moved Rock1000", rock.TextWithName("moved ").ToString());
     }
 }

@@ -2,8 +2,12 @@ using Starvane.Engine.Logging;
 
 namespace Starvane.Engine.Tests.Diagnostics;
 
+[Collection(ConsoleCollection)]
 public sealed class LogTests
 {
+    /// <summary>Tests that swap the console's writers run one at a time.</summary>
+    public const string ConsoleCollection = "console writers";
+
     [Fact]
     public void A_sink_that_throws_is_dropped_with_one_line_on_standard_error_and_the_others_keep_logging()
     {
