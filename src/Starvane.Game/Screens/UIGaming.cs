@@ -330,6 +330,11 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
             return;
         }
 
+        // The window can be resized during a run, and the HUD reaches its edges.
+        var size = rect.Size;
+        halfScreenX = size.X * 0.5f;
+        halfScreenY = size.Y * 0.5f;
+
         if (tranPlayer is { IsAlive: true } player && ToHudPoint(camera, player.Position, out var playerPoint))
         {
             playerScreenPos = playerPoint;

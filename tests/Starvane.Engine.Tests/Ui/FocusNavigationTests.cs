@@ -37,6 +37,22 @@ public class FocusNavigationTests
         Assert.Equal(right, host.Engine.Ui.Focused);
         Assert.Equal(Color.White, middle.TargetGraphic.Tint);
 
+        // The left stick moves once per push, like the d-pad.
+        host.Input.GamepadStick = new Vector2(-0.9f, 0.1f);
+        host.RunFrames(3);
+        Assert.Equal(left, host.Engine.Ui.Focused);
+        host.Input.GamepadStick = Vector2.Zero;
+        host.Step();
+        host.Input.GamepadStick = new Vector2(0.1f, 0.8f);
+        host.RunFrames(3);
+        Assert.Equal(middle, host.Engine.Ui.Focused);
+        host.Input.GamepadStick = Vector2.Zero;
+        host.Input.TapButton(GamepadButton.DPadDown);
+        host.Step();
+        host.Input.TapButton(GamepadButton.DPadRight);
+        host.Step();
+        Assert.Equal(right, host.Engine.Ui.Focused);
+
         // Tab reads rows from the top, left to right, and goes round; Shift+Tab goes back.
         host.PressKey(Key.Tab);
         Assert.Equal(top, host.Engine.Ui.Focused);

@@ -25,7 +25,9 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
     private readonly List<Selectable> candidates = [];
     private readonly List<Selectable> seen = [];
     private readonly Image[] bars = new Image[4];
+    private const float StickPush = 0.5f;
     private GameObject? ring;
+    private bool stickPushed;
 
     public Selectable? Focused { get; private set; }
 
@@ -116,7 +118,7 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
 
     private static Vector2 Centre(Selectable selectable) => selectable.GetComponent<RectTransform>()?.WorldBounds.Center ?? Vector2.Zero;
 
-    private static (int Tab, Vector2 Direction)? Move(InputState input)
+    private (int Tab, Vector2 Direction)? Move(InputState input)
     {
         if (input.GetKeyDown(Key.Tab))
         {
@@ -129,6 +131,16 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
             {
                 return (0, Directions[i]);
             }
+        }
+
+        // The left stick moves once each time it is pushed past half way, like a d-pad.
+        var stick = input.GamepadStick;
+        var pushed = stick.Length() > StickPush;
+        var moved = pushed && !stickPushed;
+        stickPushed = pushed;
+        if (moved)
+        {
+            return (0, MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y)));
         }
 
         return null;
