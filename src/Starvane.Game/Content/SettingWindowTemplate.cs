@@ -109,11 +109,11 @@ public static class SettingWindowTemplate
         var keys = ControlKeys.All;
         for (var i = 0; i < keys.Count; i++)
         {
-            var rowY = y - 56f - (i * 50f);
-            var key = UiBuilder.Text(panel, "Key" + i, keys[i].Keys, UiStyle.SmallSize * 0.9f, new Vector2(480f, 48f), TextAnchor.MiddleLeft);
-            key.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-190f, rowY), new Vector2(480f, 48f));
-            var action = UiBuilder.Text(panel, "Action" + i, keys[i].Action, UiStyle.SmallSize * 0.9f, new Vector2(380f, 48f), TextAnchor.MiddleLeft);
-            action.Rect.Place(new Vector2(0.5f, 1f), new Vector2(240f, rowY), new Vector2(380f, 48f));
+            var rowY = y - 52f - (i * 44f);
+            var key = UiBuilder.Text(panel, "Key" + i, keys[i].Keys, UiStyle.SmallSize * 0.9f, new Vector2(480f, 44f), TextAnchor.MiddleLeft);
+            key.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-190f, rowY), new Vector2(480f, 44f));
+            var action = UiBuilder.Text(panel, "Action" + i, keys[i].Action, UiStyle.SmallSize * 0.9f, new Vector2(380f, 44f), TextAnchor.MiddleLeft);
+            action.Rect.Place(new Vector2(0.5f, 1f), new Vector2(240f, rowY), new Vector2(380f, 44f));
             action.Color = UiStyle.TextMuted;
         }
     }
