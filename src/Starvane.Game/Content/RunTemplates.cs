@@ -115,7 +115,7 @@ public static class RunTemplates
             ItemArt.Missile(SkillMissile, Pooled<ItemMissile>(missile => missile.rigidbody = missile.GetComponent<Rigidbody>())),
             ItemArt.Shield(SkillShield, Pooled<ItemShield>(shield => shield.Transform.Find("Cage")!.GameObject.AddComponent<RotateItself>().RotateSpeed = 90f)),
             ItemArt.MagneticField(SkillMagneticField, Pooled<ItemMagneticField>()),
-            ItemArt.FeverTime(SkillFeverTime, Pooled<ItemFeverTime>(fever => fever.Transform.Find("SpeedLines")!.GameObject.AddComponent<SpeedLines>())),
+            ItemArt.FeverTime(SkillFeverTime, Pooled<ItemFeverTime>(fever => (fever.speedLines = fever.Transform.Find("SpeedLines")!.GameObject).AddComponent<SpeedLines>())),
         ];
         return new Prefab("ResourcesPool", root =>
         {

@@ -1,3 +1,4 @@
+using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
 using Starvane.Frame;
@@ -32,6 +33,9 @@ public sealed class ItemFeverTime : ItemBase
     public Tween tweenerStart;
     public Tween tweenerEnd;
 
+    /// <summary>The streaks shown while the fever runs; they go as soon as it ends, before the view narrows.</summary>
+    public GameObject? speedLines;
+
     private SpaceShip? ship;
     private bool counted;
     private Action? onNarrowed;
@@ -43,6 +47,7 @@ public sealed class ItemFeverTime : ItemBase
         ship = PlayerShip;
         this.duration = duration;
         TamberAudioController.Instance.Play(StartSound);
+        speedLines?.SetActive(true);
         if (ship is not null)
         {
             realSpeed = ship.realSpeed;
@@ -79,6 +84,7 @@ public sealed class ItemFeverTime : ItemBase
         }
 
         Messenger.Broadcast(MessageName.MN_ON_ITEM_STATUS_CHANGE, ItemType.ItemFeverTime, false);
+        speedLines?.SetActive(false);
         if (ship is { IsAlive: true })
         {
             ship.speed = realSpeed;

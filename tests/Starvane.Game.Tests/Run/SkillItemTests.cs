@@ -100,6 +100,7 @@ public sealed class SkillItemTests : IDisposable
         var fov = MainCamera.FieldOfView;
         var fever = PickUp<ItemFeverTime>(ItemType.ItemFeverTime);
 
+        Assert.True(fever.speedLines!.ActiveSelf);
         Assert.Equal(12f, run.Ship.speed, 4);
         Assert.Equal([true], feverEvents);
         Assert.True(Played("speed_up"));
@@ -112,6 +113,7 @@ public sealed class SkillItemTests : IDisposable
         Assert.Equal(10f, run.Ship.speed, 4);
         Assert.Equal([true, false], feverEvents);
         Assert.True(fever.GameObject.ActiveSelf);
+        Assert.False(fever.speedLines!.ActiveSelf);
 
         run.Host.Run(0.4f);
         Assert.Equal(fov, MainCamera.FieldOfView, 3);
