@@ -65,13 +65,19 @@ internal sealed record LastGoodCopy(string Path, long Generation, byte[]? Key)
             using (var destination = new SqliteConnection(
                 new SqliteConnectionStringBuilder { DataSource = temporary, Pooling = false }.ToString()))
             {
+                // No journal and no syncs while the copy is made: it is synced once, whole, before it is
+                // renamed over the old copy, and a copy cut short is never renamed.
                 destination.Open();
+                Run(destination, "PRAGMA journal_mode = OFF; PRAGMA synchronous = OFF");
                 source.BackupDatabase(destination);
 
                 // A plain file, so it opens read-only with no write-ahead log beside it.
-                using var journal = destination.CreateCommand();
-                journal.CommandText = "PRAGMA journal_mode = DELETE";
-                journal.ExecuteNonQuery();
+                Run(destination, "PRAGMA journal_mode = DELETE");
+            }
+
+            using (var written = new FileStream(temporary, FileMode.Open, FileAccess.ReadWrite))
+            {
+                written.Flush(flushToDisk: true);
             }
 
             File.Move(temporary, path, overwrite: true);
@@ -80,5 +86,12 @@ internal sealed record LastGoodCopy(string Path, long Generation, byte[]? Key)
         {
             Log.Storage.Error($"Could not keep a last good copy of the saves at {path}: {e.Message}");
         }
+    }
+
+    private static void Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }

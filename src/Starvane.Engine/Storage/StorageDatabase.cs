@@ -88,10 +88,25 @@ public sealed class StorageDatabase : IDisposable
     /// <summary>
     /// Runs several writes as one transaction, so a crash keeps all of them or none; nested calls join the
     /// outer transaction. A write that fails rolls everything back, is logged and returns false; any other
-    /// exception from <paramref name="writes"/> rolls everything back and is rethrown. The write-ahead log is
-    /// folded into the file after each such change, so it stays short.
+    /// exception from <paramref name="writes"/> rolls everything back and is rethrown.
     /// </summary>
-    public bool WriteAtomically(Action writes) => Commit(writes, checkpoint: true);
+    public bool WriteAtomically(Action writes) => Commit(writes);
+
+    /// <summary>Folds the write-ahead log into the database file, so it stays short (after a settlement).</summary>
+    public void Checkpoint()
+    {
+        lock (gate)
+        {
+            try
+            {
+                Run(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException e)
+            {
+                Log.Storage.Warning($"Could not fold the write-ahead log into the save database: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>
     /// Runs <paramref name="work"/> on the database's connection under its lock, for a table of the game's own
@@ -108,7 +123,7 @@ public sealed class StorageDatabase : IDisposable
             // noticed and the last good copy holds them.
             if (transactionDepth == 0 && TotalChanges != changesStamped)
             {
-                Commit(static () => { }, checkpoint: false);
+                Commit(static () => { });
             }
 
             return result;
@@ -127,7 +142,7 @@ public sealed class StorageDatabase : IDisposable
     }
 
     /// <summary>A single change of a store: its own transaction, unless it joins the one running.</summary>
-    internal bool Write(Action write) => Commit(write, checkpoint: false);
+    internal bool Write(Action write) => Commit(write);
 
     internal void ReportReadFailure(string message)
     {
@@ -330,7 +345,7 @@ public sealed class StorageDatabase : IDisposable
         return command.ExecuteScalar();
     }
 
-    private bool Commit(Action writes, bool checkpoint)
+    private bool Commit(Action writes)
     {
         lock (gate)
         {
@@ -366,10 +381,6 @@ public sealed class StorageDatabase : IDisposable
 
             writeFailing = false;
             changesStamped = TotalChanges;
-            if (checkpoint)
-            {
-                Checkpoint();
-            }
 
             KeepLastGood();
             return true;
@@ -402,18 +413,6 @@ public sealed class StorageDatabase : IDisposable
         {
             writeFailing = true;
             Failed?.Invoke(StorageFailure.Write);
-        }
-    }
-
-    private void Checkpoint()
-    {
-        try
-        {
-            Run(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-        }
-        catch (SqliteException e)
-        {
-            Log.Storage.Warning($"Could not fold the write-ahead log into the save database: {e.Message}");
         }
     }
 

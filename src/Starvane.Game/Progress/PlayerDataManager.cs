@@ -299,6 +299,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
         unsavedRuns.Clear();
 
+        // A settled run is a good moment to keep the write-ahead log short.
+        Engine.Storage.Checkpoint();
         Log.Info("保存成功");
         return true;
     }

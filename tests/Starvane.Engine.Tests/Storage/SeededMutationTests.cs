@@ -7,8 +7,9 @@ namespace Starvane.Engine.Tests.Storage;
 
 /// <summary>
 /// Damage of every kind a disk or a player can do to the key, the database and its write-ahead log, each
-/// on a copy of a save taken while the game still ran: every outcome must be the saves read intact, the saves
-/// restored to the last good copy, or the player told — never different values without a word.
+/// on a copy of a save taken while the game still ran (changes still in the log) or after it closed: every
+/// outcome must be the saves read intact, restored to the last good copy, or the player told — never
+/// different values without a word.
 /// </summary>
 [Collection(StorageCollection.Name)]
 public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
@@ -40,8 +41,8 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void No_seeded_damage_changes_the_saves_without_telling_the_player()
     {
-        var expected = WriteSaveAndCopyItWhileOpen(out var snapshot);
-        var outcomes = new Dictionary<(string Target, Outcome Outcome), int>();
+        var expected = WriteSave(out var running, out var closed);
+        var outcomes = new Dictionary<(string Snapshot, string Target, Outcome Outcome), int>();
         var silent = new List<string>();
         var sink = new CaptureLogSink();
         Log.AddSink(sink);
@@ -51,6 +52,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
             {
                 var random = new Random(seed);
                 var target = Targets[seed % Targets.Length];
+                var (kind, snapshot) = seed % 2 == 0 ? ("running", running) : ("closed", closed);
                 var copy = new TempDataFolder();
                 copies.Add(copy);
                 Directory.CreateDirectory(copy.Path);
@@ -61,10 +63,10 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
 
                 var damage = Mutate(Path.Combine(copy.Path, target), random);
                 var outcome = OpenAndJudge(copy, expected);
-                outcomes[(target, outcome)] = outcomes.GetValueOrDefault((target, outcome)) + 1;
+                outcomes[(kind, target, outcome)] = outcomes.GetValueOrDefault((kind, target, outcome)) + 1;
                 if (outcome == Outcome.SilentLoss)
                 {
-                    silent.Add($"seed {seed}: {target} {damage}");
+                    silent.Add($"seed {seed}: {kind} save, {target} {damage}");
                 }
 
                 copy.Dispose();
@@ -75,9 +77,9 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
             Log.RemoveSink(sink);
         }
 
-        foreach (var ((target, outcome), count) in outcomes.OrderBy(o => o.Key.Target).ThenBy(o => o.Key.Outcome))
+        foreach (var ((kind, target, outcome), count) in outcomes.OrderBy(o => o.Key.Snapshot).ThenBy(o => o.Key.Target).ThenBy(o => o.Key.Outcome))
         {
-            output.WriteLine($"{target,-16} {outcome,-10} {count}");
+            output.WriteLine($"{kind,-8} {target,-16} {outcome,-10} {count}");
         }
 
         Assert.True(silent.Count == 0, string.Join('\n', silent));
@@ -146,12 +148,12 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
     private static string Read(StorageDatabase database, string name) =>
         name.StartsWith("pref:", StringComparison.Ordinal) ? database.Preferences.GetText(name[5..]) : database.Secure.GetText(name);
 
-    // A player's save as the game leaves it mid-session: a settled record folded into the file, then a few
-    // single changes still in the write-ahead log.
-    private Dictionary<string, string> WriteSaveAndCopyItWhileOpen(out List<(string Name, byte[] Bytes)> snapshot)
+    // A player's save as the game leaves it mid-session (a settled record folded into the file, then a few
+    // single changes still in the write-ahead log) and as it leaves it after closing.
+    private Dictionary<string, string> WriteSave(out List<(string Name, byte[] Bytes)> running, out List<(string Name, byte[] Bytes)> closed)
     {
         var expected = new Dictionary<string, string>();
-        using var database = original.Open();
+        var database = original.Open();
         database.WriteAtomically(() =>
         {
             foreach (var (key, value) in new[]
@@ -174,6 +176,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
             }
         });
 
+        database.Checkpoint();
         database.Secure.SetInt("Gold", 1190);
         expected["Gold"] = "1190";
         database.Secure.SetText("CurrenChallenge", "3;120;45;0");
@@ -181,10 +184,14 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
         database.Preferences.SetText("LastDailyGiftTime", "1766534400");
         expected["pref:LastDailyGiftTime"] = "1766534400";
 
-        var walPath = original.DatabasePath + "-wal";
-        Assert.True(new FileInfo(walPath).Length > 0, "the snapshot needs changes still in the write-ahead log");
-        snapshot = [.. new[] { TempDataFolder.DatabaseFileName, TempDataFolder.DatabaseFileName + "-wal", StorageDatabase.KeyFileName, StorageDatabase.SpareKeyFileName, TempDataFolder.DatabaseFileName + StorageDatabase.LastGoodSuffix }
-            .Select(name => (name, File.ReadAllBytes(Path.Combine(original.Path, name))))];
+        Assert.True(new FileInfo(original.DatabasePath + "-wal").Length > 0, "the snapshot needs changes still in the write-ahead log");
+        running = Snapshot();
+        database.Dispose();
+        Assert.False(File.Exists(original.DatabasePath + "-wal"));
+        closed = Snapshot();
         return expected;
     }
+
+    private List<(string Name, byte[] Bytes)> Snapshot() =>
+        [.. Directory.GetFiles(original.Path).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))];
 }

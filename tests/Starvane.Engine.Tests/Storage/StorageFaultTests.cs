@@ -56,15 +56,16 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_change_of_several_writes_folds_the_write_ahead_log_into_the_file()
+    public void A_checkpoint_folds_the_write_ahead_log_into_the_file()
     {
         using var database = folder.Open();
-        database.Secure.SetInt("Gold", 1);
+        database.WriteAtomically(() => database.Secure.SetInt("Gold", 2));
         Assert.True(new FileInfo(folder.DatabasePath + "-wal").Length > 0);
 
-        database.WriteAtomically(() => database.Secure.SetInt("Gold", 2));
+        database.Checkpoint();
 
         Assert.Equal(0, new FileInfo(folder.DatabasePath + "-wal").Length);
+        Assert.Equal(2, database.Secure.GetInt("Gold"));
     }
 
     [Theory]
@@ -77,6 +78,7 @@ public sealed class StorageFaultTests : IDisposable
         using (var database = folder.Open())
         {
             database.WriteAtomically(() => database.Secure.SetInt("Gold", 100));
+            database.Checkpoint();
             database.Secure.SetInt("Gold", 120);
             database.Preferences.SetText("IsSoundOn", "false");
             CopySaves(folder, copy);
