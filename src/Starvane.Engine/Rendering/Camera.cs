@@ -19,6 +19,9 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Half the view's height in world units when seen orthographically (2-D layouts); the 3-D views use <see cref="FieldOfView"/>.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
     public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 1000f;

@@ -72,4 +72,51 @@ public static class CommonExtension
 
     private static T Parse<T>(string? val)
         where T : INumberBase<T> => T.TryParse(val, CultureInfo.CurrentCulture, out var number) ? number : T.Zero;
+
+    /// <summary>The first item, or the empty value of the type when there is none.</summary>
+    /// <remarks>Called as <c>CommonExtension.First(items)</c>: as an extension it would collide with LINQ's.</remarks>
+    public static T? First<T>(IEnumerable<T> sequence) => sequence.FirstOrDefault();
+
+    /// <summary>
+    /// The first <paramref name="count"/> items: an array longer than that gives a shortened copy, a shorter
+    /// one comes back as it is, any other sequence gives a new list.
+    /// </summary>
+    public static IEnumerable<T> First<T>(IEnumerable<T> sequence, int count) => sequence switch
+    {
+        T[] array when array.Length > count => array[..Math.Max(0, count)],
+        T[] array => array,
+        _ => sequence.Take(count).ToList(),
+    };
+
+    /// <summary>The first matching item, or the empty value.</summary>
+    public static T? Find<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => sequence.FirstOrDefault(predicate);
+
+    public static void Each<T>(this IEnumerable<T> sequence, Action<T> action)
+    {
+        foreach (var item in sequence)
+        {
+            action(item);
+        }
+    }
+
+    /// <summary>A new list of the matching items.</summary>
+    public static List<T> Filter<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => [.. sequence.Where(predicate)];
+
+    /// <summary>True when no item fails.</summary>
+    public static bool Every<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => sequence.All(predicate);
+
+    /// <summary>True when <see cref="Find"/> finds a non-empty value.</summary>
+    public static bool Some<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => sequence.Find(predicate) is not null;
+
+    /// <summary>Puts the entries back in the order of their keys under <paramref name="comparison"/>.</summary>
+    public static void SortKey<TKey, TValue>(this IDictionary<TKey, TValue> dictionary, Comparison<TKey> comparison)
+    {
+        var entries = dictionary.ToList();
+        entries.Sort((a, b) => comparison(a.Key, b.Key));
+        dictionary.Clear();
+        foreach (var (key, value) in entries)
+        {
+            dictionary.Add(key, value);
+        }
+    }
 }

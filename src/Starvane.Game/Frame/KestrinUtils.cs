@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Ui;
 
 namespace Starvane.Frame;
 
@@ -92,4 +95,40 @@ public static class KestrinUtils
         Log.Error($"Date-time text \"{dateTime}\" is not year-month-day hour:minute:second");
         return DateTime.MinValue;
     }
+
+    /// <summary>Screen pixels per world unit of an orthographic view.</summary>
+    public const float pixelsPerUnit = 100f;
+
+    /// <summary>Kept for layouts that scale by it; nothing reads it.</summary>
+    public static readonly Vector2 scaleSize = Vector2.Zero;
+
+    /// <summary>Makes the main camera's orthographic view one world unit per <see cref="pixelsPerUnit"/> screen pixels.</summary>
+    public static void FixCameraSize()
+    {
+        if (Camera.Main is { } camera)
+        {
+            camera.OrthographicSize = camera.Engine.Application.ScreenHeight * 0.5f / pixelsPerUnit;
+        }
+    }
+
+    /// <summary>The main camera's world point at the screen point, at depth 0.</summary>
+    public static Vector3 ScreenToWorld(Vector2 postion) =>
+        Camera.Main?.ScreenToWorldPoint(new Vector3(postion, 0f)) ?? Vector3.Zero;
+
+    public static float ScreenXToWorld(float x) => ScreenToWorld(new Vector2(x, 0f)).X;
+
+    public static float ScreenYToWorld(float y) => ScreenToWorld(new Vector2(0f, y)).Y;
+
+    /// <summary>
+    /// The world position as a point of the rectangle <paramref name="parent"/>, through the camera's screen and
+    /// the canvas's letterbox; (0, 0) when the point cannot be placed (behind the camera, or no window).
+    /// </summary>
+    public static Vector2 ScreenPoint(Camera mainCamera, Vector3 worldPosition, RectTransform parent, Canvas canvas)
+    {
+        var screen = mainCamera.WorldToScreenPoint(worldPosition);
+        return canvas.IsAlive && screen.Z > 0f && parent.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var local) ? local : Vector2.Zero;
+    }
+
+    /// <summary>There is no notched phone on the desktop.</summary>
+    public static bool IsIPhonex() => false;
 }

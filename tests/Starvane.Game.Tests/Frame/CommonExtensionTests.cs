@@ -116,4 +116,44 @@ public sealed class CommonExtensionTests
         Assert.Equal("1;2;3", new[] { 1, 2, 3 }.Join(";"));
         Assert.Equal("a=1;b=2", new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }.Join("=", ";"));
     }
+
+    [Fact]
+    public void First_takes_the_first_item_or_the_first_few()
+    {
+        int[] three = [4, 5, 6];
+
+        Assert.Equal((4, 0, null), (CommonExtension.First(three), CommonExtension.First(Array.Empty<int>()), CommonExtension.First(Array.Empty<string>())));
+        Assert.Equal([4, 5], CommonExtension.First(three, 2));
+        Assert.NotSame(three, CommonExtension.First(three, 2));
+        Assert.Same(three, CommonExtension.First(three, 5));
+        Assert.IsType<List<int>>(CommonExtension.First(three.Select(n => n), 2));
+        Assert.Equal([4, 5], CommonExtension.First(three.Select(n => n), 2));
+    }
+
+    [Fact]
+    public void Collection_helpers_find_filter_and_test_every_item()
+    {
+        string[] names = ["ship", "rock", "coin", "star"];
+        var seen = new List<string>();
+
+        names.Each(seen.Add);
+
+        Assert.Equal(names, seen);
+        Assert.Equal(("rock", null), (names.Find(n => n.StartsWith('r')), names.Find(n => n.Length > 9)));
+        Assert.Equal(["ship", "star"], names.Filter(n => n.StartsWith('s')));
+        Assert.Equal((true, false), (names.Every(n => n.Length == 4), names.Every(n => n != "coin")));
+        Assert.Equal((true, false), (names.Some(n => n == "coin"), names.Some(n => n == "moon")));
+        Assert.True(Array.Empty<string>().Every(_ => false));
+    }
+
+    [Fact]
+    public void SortKey_puts_the_entries_in_key_order()
+    {
+        var scores = new Dictionary<string, int> { ["nova"] = 3, ["astra"] = 1, ["vega"] = 2 };
+
+        scores.SortKey((a, b) => string.CompareOrdinal(b, a));
+
+        Assert.Equal(["vega", "nova", "astra"], scores.Keys);
+        Assert.Equal(1, scores["astra"]);
+    }
 }

@@ -1,5 +1,9 @@
+using System.Numerics;
+using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Rendering;
 using Starvane.Engine.Testing;
+using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Testing;
 
@@ -98,5 +102,26 @@ public sealed class KestrinUtilsTests : IDisposable
     {
         Assert.Equal(DateTime.MinValue, KestrinUtils.SplitTime(text));
         Assert.True(host.Logs.Contains(LogLevel.Error, error));
+    }
+
+    [Fact]
+    public void Screen_helpers_go_through_the_main_camera()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var canvas = UiBuilder.Canvas(host.Engine, "Canvas");
+        host.Step();
+        var width = host.Engine.Application.ScreenWidth;
+        var height = host.Engine.Application.ScreenHeight;
+
+        KestrinUtils.FixCameraSize();
+
+        Assert.Equal(height * 0.5f / KestrinUtils.pixelsPerUnit, camera.OrthographicSize);
+        Assert.Equal(camera.Transform.Position, KestrinUtils.ScreenToWorld(new Vector2(width, height) * 0.5f));
+        Assert.Equal(Vector2.Zero, KestrinUtils.ScreenPoint(camera, Vector3.Zero, canvas.Rect, canvas));
+        var right = KestrinUtils.ScreenPoint(camera, new Vector3(1f, 0f, 0f), canvas.Rect, canvas);
+        Assert.True(right.X > 0f && MathF.Abs(right.Y) < 1e-3f);
+        Assert.Equal(Vector2.Zero, KestrinUtils.ScreenPoint(camera, new Vector3(1f, 0f, -20f), canvas.Rect, canvas));
+        Assert.False(KestrinUtils.IsIPhonex());
     }
 }

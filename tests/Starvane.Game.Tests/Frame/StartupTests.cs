@@ -1,10 +1,12 @@
 using Starvane.Content;
 using Starvane.Engine.Core;
+using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Run;
+using Starvane.Screens;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;
@@ -156,5 +158,23 @@ public sealed class StartupTests : IDisposable
             string noValue,
             string style) =>
             Requests.Add(new DialogRequest(title, message, objectName, methodName, yesButton, yesValue, noButton, noValue, style));
+    }
+
+    [Theory]
+    [InlineData("1", NetworkReachability.ReachableViaLocalAreaNetwork, 1)]
+    [InlineData("", NetworkReachability.ReachableViaLocalAreaNetwork, 0)]
+    [InlineData("1", NetworkReachability.NotReachable, 0)]
+    public void The_stack_brings_the_daily_gift_up_a_frame_after_the_menu_once_the_guide_was_seen_and_online(string firstEnter, NetworkReachability network, int calls)
+    {
+        host.Engine.Storage.Preferences.SetText(UIMain.FirstEnterKey, firstEnter);
+        host.Engine.Application.ReachabilityOverride = network;
+        host.Engine.Scenes.Load("Main");
+        var started = 0;
+        ScenesManager.Instance.startDailyGift = () => started++;
+
+        host.RunFrames(5);
+
+        Assert.Equal(calls, started);
+        Assert.Equal(SceneId.Main, ScenesManager.Instance.CurrentScene!.Id);
     }
 }

@@ -112,6 +112,23 @@ public sealed class MainMenuTests : MainSceneFixture
         Assert.Equal($"{pages - 1}/{pages} True True {pages - 2}", State());
     }
 
+    [Fact]
+    public void A_guide_of_one_page_shows_neither_arrow_and_counts_1_of_1()
+    {
+        var root = new Engine.Core.GameObject(Host.Engine, "Guide");
+        root.SetActive(false);
+        var guide = root.AddComponent<UIGuide>();
+        guide.PageTranList.Add(new Engine.Core.GameObject(Host.Engine, "Page"));
+        guide.PageText = root.AddComponent<Engine.Ui.Text>();
+        guide.PreviousButton = new Engine.Core.GameObject(Host.Engine, "Previous");
+        guide.NextButton = new Engine.Core.GameObject(Host.Engine, "Next");
+
+        root.SetActive(true);
+        guide.OnNextClick();
+
+        Assert.Equal(("1/1", false, false, true), (guide.PageText.Content, guide.PreviousButton.ActiveSelf, guide.NextButton.ActiveSelf, guide.PageTranList[0].ActiveSelf));
+    }
+
     [Theory]
     [InlineData(1, 50, "50/230", 50f / 230f)]
     [InlineData(1, 230, "Max", 1f)]
