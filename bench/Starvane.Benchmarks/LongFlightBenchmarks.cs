@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Starvane.Engine.Logging;
 using Starvane.Testing;
 
 namespace Starvane.Benchmarks;
@@ -14,34 +13,26 @@ public class LongFlightBenchmarks
 {
     private const int TenMinutesOfFrames = 10 * 60 * 60;
 
-    private GameTestHost host = null!;
-    private FileLogSink? file;
+    private FileLoggedHost logged = null!;
+
+    private GameTestHost Host => logged.Host;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameTestHost();
-        Log.RemoveSink(host.Logs);
-        file = new FileLogSink(Path.Combine(host.DataFolder, "bench.log"));
-        Log.AddSink(file);
-        host.StartBusyRun(flying: true);
-        host.RunFrames(TenMinutesOfFrames);
-        Console.WriteLine($"// after ten minutes of flight: {host.Engine.Rendering.Renderers.Count} live renderers");
+        logged = new FileLoggedHost();
+        Host.StartBusyRun(flying: true);
+        Host.RunFrames(TenMinutesOfFrames);
+        Console.WriteLine($"// after ten minutes of flight: {Host.Engine.Rendering.Renderers.Count} live renderers");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// at the end: {host.Engine.Rendering.Renderers.Count} live renderers");
-        if (file is not null)
-        {
-            Log.RemoveSink(file);
-            file.Dispose();
-        }
-
-        host.Dispose();
+        Console.WriteLine($"// at the end: {Host.Engine.Rendering.Renderers.Count} live renderers");
+        logged.Dispose();
     }
 
     [Benchmark]
-    public void Frame() => host.Step();
+    public void Frame() => Host.Step();
 }
