@@ -170,6 +170,24 @@ public sealed class StorageDatabase : IDisposable
         List<byte[]> keys = [.. new[] { fileKey, spareKey }.OfType<byte[]>().DistinctBy(Convert.ToHexString)];
         var lastGood = LastGoodCopy.Inspect(path + LastGoodSuffix, keys);
 
+        var opened = OpenOrRestore(folder, path, stamp, keys, lastGood);
+        var key = PutKeysInPlace(keyPath, spareKeyPath, stamp, fileKey, spareKey, opened.ValuesKey, out var keyRestored);
+        var restored = opened.Restored || keyRestored;
+        var database = new StorageDatabase(path, opened.Connection, key, opened.MovedAsideTo, restored);
+        if (lastGood is null || restored || opened.MovedAsideTo is not null || lastGood.Generation != opened.Generation)
+        {
+            database.KeepLastGood();
+        }
+
+        return database;
+    }
+
+    /// <summary>
+    /// The database if it holds up; otherwise it goes aside and the last good copy (or a fresh database) takes
+    /// its place. <see cref="Opened.ValuesKey"/> is the key its encrypted values open with, if it has any.
+    /// </summary>
+    private static Opened OpenOrRestore(string folder, string path, string stamp, List<byte[]> keys, LastGoodCopy? lastGood)
+    {
         var connection = TryOpen(path, out var problem);
         SaveInspection? inspection = null;
         if (connection is not null)
@@ -181,35 +199,36 @@ public sealed class StorageDatabase : IDisposable
                 problem = $"lost saved changes (it is at change {inspection.Generation}, the last good copy at {lastGood.Generation}; its write-ahead log was probably damaged)";
             }
 
-            if (problem is not null)
+            if (problem is null)
             {
-                connection.Dispose();
+                return new Opened(connection, inspection.Key, inspection.Generation, null, false);
             }
+
+            connection.Dispose();
         }
 
-        string? movedAsideTo = null;
-        var restored = false;
-        var valuesKey = inspection?.Key;
-        if (problem is not null)
+        var movedAsideTo = File.Exists(path) ? MoveAside(path, stamp) : null;
+        var movedTo = movedAsideTo ?? "(nothing to move)";
+        if (lastGood is not null)
         {
-            movedAsideTo = File.Exists(path) ? MoveAside(path, stamp) : null;
-            var movedTo = movedAsideTo ?? "(nothing to move)";
-            if (lastGood is not null)
-            {
-                LastGoodCopy.RestoreTo(lastGood.Path, path);
-                restored = true;
-                valuesKey = lastGood.Key;
-                Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and restored the last good copy.");
-            }
-            else
-            {
-                valuesKey = null;
-                Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and started a fresh one (there is no usable last good copy).");
-            }
-
-            connection = OpenFresh(folder, path);
+            LastGoodCopy.RestoreTo(lastGood.Path, path);
+            Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and restored the last good copy.");
+        }
+        else
+        {
+            Log.Storage.Error($"The save database {path} {problem}; moved it aside to {movedTo} and started a fresh one (there is no usable last good copy).");
         }
 
+        return new Opened(OpenFresh(folder, path), lastGood?.Key, lastGood?.Generation ?? 0, movedAsideTo, lastGood is not null);
+    }
+
+    /// <summary>
+    /// The key to use, with the key file and its spare made to hold it. A key file that does not open the saves
+    /// while the spare does is moved aside and the spare put back (<paramref name="restored"/>).
+    /// </summary>
+    private static byte[] PutKeysInPlace(string keyPath, string spareKeyPath, string stamp, byte[]? fileKey, byte[]? spareKey, byte[]? valuesKey, out bool restored)
+    {
+        restored = false;
         var key = valuesKey ?? fileKey ?? spareKey ?? SecureKeyFile.NewKey();
         if (fileKey is null || !fileKey.AsSpan().SequenceEqual(key))
         {
@@ -224,7 +243,7 @@ public sealed class StorageDatabase : IDisposable
             }
 
             SecureKeyFile.Write(keyPath, key);
-            restored |= valuesKey is not null;
+            restored = valuesKey is not null;
         }
 
         if (spareKey is null || !spareKey.AsSpan().SequenceEqual(key))
@@ -232,13 +251,7 @@ public sealed class StorageDatabase : IDisposable
             SecureKeyFile.Write(spareKeyPath, key);
         }
 
-        var database = new StorageDatabase(path, connection!, key, movedAsideTo, restored);
-        if (lastGood is null || restored || movedAsideTo is not null || lastGood.Generation != inspection?.Generation)
-        {
-            database.KeepLastGood();
-        }
-
-        return database;
+        return key;
     }
 
     /// <summary>The opened database, or null with the reason it cannot be used.</summary>
@@ -417,4 +430,6 @@ public sealed class StorageDatabase : IDisposable
     }
 
     private void KeepLastGood() => LastGoodCopy.Keep(connection, DatabasePath + LastGoodSuffix);
+
+    private sealed record Opened(SqliteConnection Connection, byte[]? ValuesKey, long Generation, string? MovedAsideTo, bool Restored);
 }
