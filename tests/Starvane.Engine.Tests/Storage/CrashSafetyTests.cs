@@ -37,6 +37,13 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
                     Assert.True(n == database.Preferences.GetInt($"k{n}"), $"{context}: preferences k{n}");
                     Assert.True(n == database.Secure.GetInt($"k{n}"), $"{context}: secure k{n}");
                 }
+
+                // Writes after the last one read back may have landed too (the pipe lags), and the kill cut one
+                // of them: a change of both stores (even numbers) is there whole or not at all.
+                foreach (var n in Enumerable.Range(lastDone + 1, 50).Where(n => n % 2 == 0))
+                {
+                    Assert.True(database.Preferences.HasKey($"k{n}") == database.Secure.HasKey($"k{n}"), $"{context}: k{n} was torn");
+                }
             }
 
             next = lastDone + 1;
