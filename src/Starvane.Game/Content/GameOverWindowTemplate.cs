@@ -129,8 +129,9 @@ public static class GameOverWindowTemplate
         done.GameObject.SetActive(false);
         window.DoubleCoinDoneButton = done.GameObject;
 
-        var frame = UiBuilder.Image(panel, "PreviewFrame", UiSprites.RoundedRectangle, UiStyle.Cyan.WithAlpha(0.5f), new Vector2(290f, 500f));
-        frame.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 300f), new Vector2(290f, 500f));
+        // A dark slot until the picture is in: the picture itself then shows the slot, not a bright block.
+        var frame = UiBuilder.Image(panel, "PreviewFrame", UiSprites.RoundedRectangle, UiStyle.PanelRaised, new Vector2(290f, 500f));
+        frame.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 70f), new Vector2(290f, 500f));
         frame.CornerSize = 12f;
         frame.RaycastTarget = false;
         window.rawImage = UiBuilder.Node(frame.Transform, "RawImage", new Vector2(270f, 480f)).AddComponent<RawImage>();
@@ -138,12 +139,12 @@ public static class GameOverWindowTemplate
         window.rawImage.GameObject.SetActive(false);
 
         var share = ScreenParts.PillButton(panel, "ShareButton", "SHARE", UiStyle.Cyan, new Vector2(320f, 120f), window.Share);
-        share.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 400f), new Vector2(320f, 120f));
+        share.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 330f), new Vector2(320f, 120f));
         share.GameObject.SetActive(false);
         window.ShareButton = share.GameObject;
 
         var menu = ScreenParts.PillButton(panel, "BtnMenu", "MENU", UiStyle.Magenta, new Vector2(320f, 120f), window.OnBtnCloseClick);
-        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 220f), new Vector2(320f, 120f));
+        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 150f), new Vector2(320f, 120f));
         return node;
     }
 
