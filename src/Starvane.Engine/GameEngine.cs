@@ -2,6 +2,7 @@ using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
+using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
@@ -37,6 +38,7 @@ public sealed class GameEngine
         options ??= new EngineOptions();
         Backends = backends;
         Layers = options.Layers;
+        Clock = options.Clock;
         databaseFileName = options.DatabaseFileName;
         Time = new GameTime();
         World = new World(this);
@@ -73,9 +75,19 @@ public sealed class GameEngine
     public static GameEngine Current =>
         current ?? throw new InvalidOperationException("no engine runs on this thread: step one, or enter it first");
 
-    internal static GameEngine? CurrentOrNull => current;
+    /// <summary>The engine running on this thread, or null outside any.</summary>
+    public static GameEngine? CurrentOrNull => current;
 
     public EngineBackends Backends { get; }
+
+    /// <summary>This engine's log lines: its own sinks, then the process's.</summary>
+    public LogContext Logs { get; } = new(Logging.Log.Process);
+
+    /// <summary>Per-engine state of the game's own services (the event bus, the singletons).</summary>
+    public EngineServices Services { get; } = new();
+
+    /// <summary>The wall clock and time zone the game reads; tests put a manual one in.</summary>
+    public TimeProvider Clock { get; set; }
 
     /// <summary>The names of the object layers.</summary>
     public LayerTable Layers { get; }
@@ -170,7 +182,7 @@ public sealed class GameEngine
     {
         var previous = current;
         current = this;
-        return new EngineScope(previous);
+        return new EngineScope(previous, Logging.Log.Enter(Logs));
     }
 
     internal static void Restore(GameEngine? previous) => current = previous;

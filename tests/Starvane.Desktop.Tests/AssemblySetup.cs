@@ -1,2 +1,1 @@
-// Engines, singletons and the logger are process-wide: tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs the real game in its own process, on its own virtual display and data folder.
