@@ -30,8 +30,8 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public ShipModelTable? shipModelTable;
 
-    public const int HangarViewWidth = 640;
-    public const int HangarViewHeight = 400;
+    public const int HangarViewWidth = 448;
+    public const int HangarViewHeight = 280;
 
     private readonly Dictionary<string, ObjectPool> _skillItemObjectPools = new(StringComparer.Ordinal);
     private Texture? hangarViewTexture;
