@@ -6,6 +6,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Progress;
@@ -53,6 +54,9 @@ public sealed class UIGameOverWindow : Component
 
     /// <summary>The revive button's label: says when the revival costs a video.</summary>
     public Text? textReviveButton;
+
+    /// <summary>Revival for gold; greyed out while the player cannot pay for it.</summary>
+    public Button? reviveWithCoinButton;
     public GameObject? AboutToBreakNode;
     public Text? textNewHighScore;
     public Text? textRankPercent;
@@ -251,6 +255,7 @@ public sealed class UIGameOverWindow : Component
         textFreeRevival?.Content = string.Format(CultureInfo.InvariantCulture, FreeRevivalFormat, free);
         textFreeRevival?.GameObject.SetActive(free > 0);
         textReviveButton?.Content = free > 0 ? RevivalLabel : VideoRevivalLabel;
+        reviveWithCoinButton?.Interactable = Record.Gold >= ReviveGoldCost;
         continueElapsed = 0f;
         continueCounting = true;
         continueImage?.FillAmount = 1f;
