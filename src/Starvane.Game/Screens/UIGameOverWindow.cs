@@ -196,6 +196,13 @@ public sealed class UIGameOverWindow : Component
 
     protected override void OnEnabled()
     {
+        // Shown again after being hidden: the panels never go back, the countdown goes on where it was.
+        if (Panel != GameOverPanel.None)
+        {
+            continueCounting = Panel == GameOverPanel.Continue;
+            return;
+        }
+
         sortOrder = canvas?.SortingOrder ?? 0;
         var audio = Engine.Audio;
         if (audio.MusicVolume > 0f)
@@ -222,8 +229,8 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        // Held while a video is up: the player is watching it to revive.
-        if (!AdmobManager.Instance.IsShowingVideo)
+        // Held while a video is up (the player is watching it to revive) and while the quit dialog asks.
+        if (!AdmobManager.Instance.IsShowingVideo && GameSettingManager.Instance.Dialog is not InGameDialog { IsOpen: true })
         {
             continueElapsed += Engine.Time.UnscaledDeltaTime;
         }
@@ -244,8 +251,9 @@ public sealed class UIGameOverWindow : Component
         captureCoroutine = null;
         rankRoutine = null;
         continueCounting = false;
-        captureTex = null;
     }
+
+    protected override void OnDestroyed() => captureTex = null;
 
     private void ShowContinueUI()
     {
