@@ -148,6 +148,7 @@ public sealed class Application
     /// </summary>
     public bool IsSystemDialogOpen => systemDialogOpen;
 
+    /// <summary>The dialog opens (true) or closes (false).</summary>
     public void SetSystemDialogOpen(bool open)
     {
         systemDialogOpen = open;
