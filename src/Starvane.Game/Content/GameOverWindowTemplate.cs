@@ -19,7 +19,9 @@ public static class GameOverWindowTemplate
     /// <summary>Panels sit a little low, clear of the top bar.</summary>
     private static readonly Vector2 PanelOffset = new(0f, -100f);
 
-    private static readonly Vector2 ContinueSize = new(900f, 1180f);
+    private static readonly Vector2 CountdownCentre = new(0f, -470f);
+
+    private static readonly Vector2 ContinueSize = new(900f, 1260f);
     private static readonly Vector2 HighScoreSize = new(900f, 1000f);
     private static readonly Vector2 SettleSize = new(960f, 1420f);
 
@@ -42,29 +44,26 @@ public static class GameOverWindowTemplate
         close.Color = UiStyle.Magenta;
         window.AboutToBreakNode = close.GameObject;
 
-        var track = UiBuilder.Image(panel, "CountdownTrack", UiSprites.Ring, UiStyle.PanelRaised, new Vector2(380f));
-        track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(380f));
+        var track = Centred(UiBuilder.Image(panel, "CountdownTrack", UiSprites.Ring, UiStyle.PanelRaised, new Vector2(380f)), CountdownCentre);
         track.RaycastTarget = false;
-        var ring = UiBuilder.Image(panel, "ContinueImage", UiSprites.Ring, UiStyle.Cyan, new Vector2(380f));
-        ring.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(380f));
+        var ring = Centred(UiBuilder.Image(panel, "ContinueImage", UiSprites.Ring, UiStyle.Cyan, new Vector2(380f)), CountdownCentre);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
         ring.RaycastTarget = false;
         window.continueImage = ring;
-        var heart = UiBuilder.Image(panel, "Heart", GameSprites.Heart, UiStyle.Magenta, new Vector2(170f));
-        heart.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(170f));
-        heart.RaycastTarget = false;
+        Centred(UiBuilder.Image(panel, "Heart", GameSprites.Heart, UiStyle.Magenta, new Vector2(170f)), CountdownCentre).RaycastTarget = false;
 
-        window.textFreeRevival = ScreenParts.Title(panel, "TextFreeRevival", string.Empty, UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -710f), 760f);
+        window.textFreeRevival = ScreenParts.Title(panel, "TextFreeRevival", string.Empty, UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -690f), 760f);
         window.textFreeRevival.Color = UiStyle.Success;
 
         var revive = ScreenParts.PillButton(panel, "BtnRevive", UIGameOverWindow.RevivalLabel, UiStyle.Gold, new Vector2(600f, 130f), window.OnReviveClick, UiStyle.BodySize);
-        revive.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(600f, 130f));
+        revive.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(600f, 130f));
         window.textReviveButton = revive.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>();
 
         var gold = ScreenParts.PillShapedButton(panel, "BtnReviveCoin", UiStyle.Magenta, new Vector2(600f, 110f), window.OnReviveWithCoin);
-        gold.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(600f, 110f));
+        gold.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(600f, 110f));
+        window.reviveWithCoinButton = gold;
         var visual = gold.Transform.Find("Visual")!;
         var coin = UiBuilder.Image(visual, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(64f));
         coin.Rect.AnchoredPosition = new Vector2(-170f, 0f);
@@ -74,7 +73,7 @@ public static class GameOverWindowTemplate
         price.Color = UiStyle.Background;
 
         var skip = ScreenParts.PillButton(panel, "BtnSkip", "NO THANKS", UiStyle.PanelRaised, new Vector2(360f, 90f), window.ShowNextUI, UiStyle.SmallSize);
-        skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f));
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 90f));
         skip.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Color = UiStyle.TextMuted;
         return node;
     }
@@ -83,9 +82,7 @@ public static class GameOverWindowTemplate
     {
         var node = Panel(parent, "HighScoreNode", HighScoreSize, UiStyle.Gold, "NEW HIGH SCORE!");
         var panel = node.Transform;
-        var rays = UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.16f), new Vector2(640f));
-        rays.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(640f));
-        rays.Rect.Pivot = new Vector2(0.5f);
+        var rays = Centred(UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.16f), new Vector2(640f)), new Vector2(0f, -490f));
         rays.RaycastTarget = false;
         rays.AddComponent<UIRotate>().RotateSpeed = 25f;
 
@@ -132,8 +129,9 @@ public static class GameOverWindowTemplate
         done.GameObject.SetActive(false);
         window.DoubleCoinDoneButton = done.GameObject;
 
-        var frame = UiBuilder.Image(panel, "PreviewFrame", UiSprites.RoundedRectangle, UiStyle.Cyan.WithAlpha(0.5f), new Vector2(290f, 500f));
-        frame.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 300f), new Vector2(290f, 500f));
+        // A dark slot until the picture is in: the picture itself then shows the slot, not a bright block.
+        var frame = UiBuilder.Image(panel, "PreviewFrame", UiSprites.RoundedRectangle, UiStyle.PanelRaised, new Vector2(290f, 500f));
+        frame.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 70f), new Vector2(290f, 500f));
         frame.CornerSize = 12f;
         frame.RaycastTarget = false;
         window.rawImage = UiBuilder.Node(frame.Transform, "RawImage", new Vector2(270f, 480f)).AddComponent<RawImage>();
@@ -141,12 +139,12 @@ public static class GameOverWindowTemplate
         window.rawImage.GameObject.SetActive(false);
 
         var share = ScreenParts.PillButton(panel, "ShareButton", "SHARE", UiStyle.Cyan, new Vector2(320f, 120f), window.Share);
-        share.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 400f), new Vector2(320f, 120f));
+        share.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 330f), new Vector2(320f, 120f));
         share.GameObject.SetActive(false);
         window.ShareButton = share.GameObject;
 
         var menu = ScreenParts.PillButton(panel, "BtnMenu", "MENU", UiStyle.Magenta, new Vector2(320f, 120f), window.OnBtnCloseClick);
-        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 220f), new Vector2(320f, 120f));
+        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 150f), new Vector2(320f, 120f));
         return node;
     }
 
@@ -174,6 +172,14 @@ public static class GameOverWindowTemplate
         }
 
         return value;
+    }
+
+    /// <summary>Puts the image's centre at <paramref name="centre"/> below the panel's top, so it also turns about it.</summary>
+    private static Image Centred(Image image, Vector2 centre)
+    {
+        image.Rect.Place(new Vector2(0.5f, 1f), centre, image.Rect.SizeDelta);
+        image.Rect.Pivot = new Vector2(0.5f);
+        return image;
     }
 
     private static GameObject Panel(Transform parent, string name, Vector2 size, Color accent, string title)

@@ -6,6 +6,7 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Progress;
@@ -53,6 +54,9 @@ public sealed class UIGameOverWindow : Component
 
     /// <summary>The revive button's label: says when the revival costs a video.</summary>
     public Text? textReviveButton;
+
+    /// <summary>Revival for gold; greyed out while the player cannot pay for it.</summary>
+    public Button? reviveWithCoinButton;
     public GameObject? AboutToBreakNode;
     public Text? textNewHighScore;
     public Text? textRankPercent;
@@ -192,6 +196,13 @@ public sealed class UIGameOverWindow : Component
 
     protected override void OnEnabled()
     {
+        // Shown again after being hidden: the panels never go back, the countdown goes on where it was.
+        if (Panel != GameOverPanel.None)
+        {
+            continueCounting = Panel == GameOverPanel.Continue;
+            return;
+        }
+
         sortOrder = canvas?.SortingOrder ?? 0;
         var audio = Engine.Audio;
         if (audio.MusicVolume > 0f)
@@ -218,8 +229,8 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        // Held while a video is up: the player is watching it to revive.
-        if (!AdmobManager.Instance.IsShowingVideo)
+        // Held while a video is up (the player is watching it to revive) and while the quit dialog asks.
+        if (!AdmobManager.Instance.IsShowingVideo && GameSettingManager.Instance.Dialog is not InGameDialog { IsOpen: true })
         {
             continueElapsed += Engine.Time.UnscaledDeltaTime;
         }
@@ -240,8 +251,9 @@ public sealed class UIGameOverWindow : Component
         captureCoroutine = null;
         rankRoutine = null;
         continueCounting = false;
-        captureTex = null;
     }
+
+    protected override void OnDestroyed() => captureTex = null;
 
     private void ShowContinueUI()
     {
@@ -251,6 +263,7 @@ public sealed class UIGameOverWindow : Component
         textFreeRevival?.Content = string.Format(CultureInfo.InvariantCulture, FreeRevivalFormat, free);
         textFreeRevival?.GameObject.SetActive(free > 0);
         textReviveButton?.Content = free > 0 ? RevivalLabel : VideoRevivalLabel;
+        reviveWithCoinButton?.Interactable = Record.Gold >= ReviveGoldCost;
         continueElapsed = 0f;
         continueCounting = true;
         continueImage?.FillAmount = 1f;

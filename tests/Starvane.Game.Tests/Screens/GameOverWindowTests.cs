@@ -1,5 +1,6 @@
 using Starvane.Content;
 using Starvane.Engine.Core;
+using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
@@ -148,6 +149,22 @@ public sealed class GameOverWindowTests : IDisposable
 
         Assert.Equal((1, SceneId.Gaming, scoreTotal), (Controller.RevivedTimes, Current, Record.Score_Total));
         Assert.False(window.IsAlive);
+    }
+
+    [Fact]
+    public void The_quit_dialog_holds_the_countdown_until_it_is_answered()
+    {
+        Launch();
+        var window = EndRun(score: 30, best: 100, free: 0, revived: 0);
+
+        host.PressKey(Key.Escape);
+        Assert.True(((InGameDialog)GameSettingManager.Instance.Dialog).IsOpen);
+        host.Run(6f);
+        Assert.Equal(GameOverPanel.Continue, window.Panel);
+
+        ((InGameDialog)GameSettingManager.Instance.Dialog).Press(false);
+        host.Run(4.1f);
+        Assert.Equal(GameOverPanel.Settle, window.Panel);
     }
 
     [Fact]
