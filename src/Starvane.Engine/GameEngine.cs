@@ -2,6 +2,7 @@ using Starvane.Engine.Audio;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
+using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
@@ -26,7 +27,7 @@ public sealed class GameEngine
     [ThreadStatic]
     private static GameEngine? current;
 
-    private readonly List<IEngineSystem> systems = [];
+    private readonly SystemSchedule systems = new();
     private float fixedAccumulator;
     private readonly string databaseFileName;
     private StorageDatabase? storage;
@@ -37,6 +38,7 @@ public sealed class GameEngine
         options ??= new EngineOptions();
         Backends = backends;
         Layers = options.Layers;
+        Clock = options.Clock;
         databaseFileName = options.DatabaseFileName;
         Time = new GameTime();
         World = new World(this);
@@ -73,9 +75,19 @@ public sealed class GameEngine
     public static GameEngine Current =>
         current ?? throw new InvalidOperationException("no engine runs on this thread: step one, or enter it first");
 
-    internal static GameEngine? CurrentOrNull => current;
+    /// <summary>The engine running on this thread, or null outside any.</summary>
+    public static GameEngine? CurrentOrNull => current;
 
     public EngineBackends Backends { get; }
+
+    /// <summary>This engine's log lines: its own sinks, then the process's.</summary>
+    public LogContext Logs { get; } = new(Logging.Log.Process);
+
+    /// <summary>Per-engine state of the game's own services (the event bus, the singletons).</summary>
+    public EngineServices Services { get; } = new();
+
+    /// <summary>The wall clock and time zone the game reads; tests put a manual one in.</summary>
+    public TimeProvider Clock { get; set; }
 
     /// <summary>The names of the object layers.</summary>
     public LayerTable Layers { get; }
@@ -132,7 +144,15 @@ public sealed class GameEngine
         storage = database;
     }
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>
+    /// Adds a system to the frame, in the phases it declares: after every system added so far, or right
+    /// before <paramref name="before"/>, or anywhere after <paramref name="after"/>.
+    /// </summary>
+    public void AddSystem(IEngineSystem system, IEngineSystem? before = null, IEngineSystem? after = null) =>
+        systems.Add(system, before, after);
+
+    /// <summary>The systems in the order they run.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systems.Order;
 
     /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
     public void CloseStorage()
@@ -170,7 +190,7 @@ public sealed class GameEngine
     {
         var previous = current;
         current = this;
-        return new EngineScope(previous);
+        return new EngineScope(previous, Logging.Log.Enter(Logs));
     }
 
     internal static void Restore(GameEngine? previous) => current = previous;
@@ -182,7 +202,11 @@ public sealed class GameEngine
         Time.Advance(realSeconds);
         Input.BeginFrame();
         Scenes.Update();
-        ForEachSystem(static s => s.EarlyUpdate());
+        foreach (var system in systems.EarlyUpdate)
+        {
+            system.EarlyUpdate();
+        }
+
         World.RunStarts();
 
         fixedAccumulator += Time.FrameDeltaTime;
@@ -192,9 +216,9 @@ public sealed class GameEngine
             fixedAccumulator -= Time.FixedDeltaTime;
             Time.FixedTime += Time.FixedDeltaTime;
             World.RunFixedUpdates();
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in systems.FixedStep)
             {
-                systems[i].FixedStep(Time.FixedDeltaTime);
+                system.FixedStep(Time.FixedDeltaTime);
             }
         }
 
@@ -202,12 +226,24 @@ public sealed class GameEngine
 
         World.RunUpdates();
         Routines.Update();
-        ForEachSystem(static s => s.Update());
+        foreach (var system in systems.Update)
+        {
+            system.Update();
+        }
+
         World.RunLateUpdates();
-        ForEachSystem(static s => s.LateUpdate());
+        foreach (var system in systems.LateUpdate)
+        {
+            system.LateUpdate();
+        }
+
         Backends.Render.Render(this);
         Routines.EndOfFrame();
-        ForEachSystem(static s => s.EndOfFrame());
+        foreach (var system in systems.EndOfFrame)
+        {
+            system.EndOfFrame();
+        }
+
         World.FlushDestroyed();
     }
 
@@ -218,14 +254,6 @@ public sealed class GameEngine
         for (var i = 0; i < frames; i++)
         {
             Step(dt);
-        }
-    }
-
-    private void ForEachSystem(Action<IEngineSystem> phase)
-    {
-        for (var i = 0; i < systems.Count; i++)
-        {
-            phase(systems[i]);
         }
     }
 }

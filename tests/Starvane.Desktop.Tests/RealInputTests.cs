@@ -46,6 +46,37 @@ public sealed class RealInputTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void A_moved_window_opens_again_where_it_was_left_with_its_size()
+    {
+        Skip.IfNot(DesktopProcess.XdotoolAvailable, "xvfb-run or xdotool is not installed, so no real X input can be sent");
+        var data = Path.Combine(folder, "data");
+        var script = $$"""
+            set -u
+            run() {
+              '{{DesktopProcess.DotnetHost}}' '{{DesktopProcess.GameAssembly}}' --data-dir '{{data}}' "$@" > '{{data}}.out' 2>&1 &
+              pid=$!
+              for i in $(seq 1 200); do wid=$(xdotool search --name '^Starvane$' | head -n 1); [ -n "$wid" ] && break; sleep 0.1; done
+              [ -n "$wid" ] || { cat '{{data}}.out' >&2; exit 3; }
+              sleep 3
+            }
+            quit() { xdotool mousemove --window $wid 5 5; xdotool key Escape; sleep 0.5; xdotool key Return; wait $pid || exit 4; }
+            run --window 600x800
+            xdotool windowmove --sync $wid 100 50
+            sleep 1
+            quit
+            run
+            xdotool getwindowgeometry $wid
+            quit
+            """;
+
+        var result = DesktopProcess.RunScriptUnderXvfb(script, Screen);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.Contains("Position: 100,50", result.Output);
+        Assert.Contains("Geometry: 600x800", result.Output);
+    }
+
     /// <summary>Where the main menu's hangar button and the hangar's close button sit in a window of this size, by the same layout.</summary>
     private static (Vector2 Hangar, Vector2 Close) ButtonsAt(int width, int height)
     {

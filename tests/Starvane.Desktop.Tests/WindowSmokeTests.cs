@@ -56,6 +56,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours");
     }
 
+    [SkippableFact]
+    public void The_window_opens_again_at_the_size_it_had_and_an_oversized_one_is_fitted_to_the_screen()
+    {
+        RunAndCapture(30, expectedSize: (700, 900), "--window", "700x900");
+        RunAndCapture(30, expectedSize: (700, 900));
+
+        // 1080 × 1920 does not fit the 1024-pixel-high virtual screen: shrunk, keeping its shape.
+        RunAndCapture(30, expectedSize: (522, 928), "--window", "1080x1920");
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Where the first heart, the score and the ship are on a window of this size, a second into a run.</summary>
@@ -89,7 +99,10 @@ public sealed class WindowSmokeTests : IDisposable
         return count;
     }
 
-    private PngImage RunAndCapture(int frames, params string[] arguments)
+    private PngImage RunAndCapture(int frames, params string[] arguments) =>
+        RunAndCapture(frames, expectedSize: null, arguments);
+
+    private PngImage RunAndCapture(int frames, (int Width, int Height)? expectedSize, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
@@ -102,7 +115,7 @@ public sealed class WindowSmokeTests : IDisposable
         var picture = PngImage.Load(screenshot);
         // The default 540 × 960 window is fitted to the virtual 1280 × 1024 screen, keeping its shape.
         var fitted = WindowPlacement.Fit(new System.Drawing.Size(540, 960), new System.Drawing.Size(1280, 1024));
-        Assert.Equal((fitted.Width, fitted.Height), (picture.Width, picture.Height));
+        Assert.Equal(expectedSize ?? (fitted.Width, fitted.Height), (picture.Width, picture.Height));
         return picture;
     }
 }

@@ -8,8 +8,8 @@ namespace Starvane.Engine.Testing;
 /// <summary>
 /// A headless engine on a manual clock, with scripted input and captured logs, current on the test's thread
 /// from creation to disposal. Tests read as step lists: step, run frames, run until a condition, press a key,
-/// pointer down/drag/up. The engine runs alone, with its own layers and look; a game's host passes its options
-/// and what a fresh launch resets.
+/// pointer down/drag/up. The engine runs alone, with its own layers and look; a game's host passes its options.
+/// Each launch is a new engine, so nothing of the last one (its bus, its singletons, its log switches) is left.
 /// </summary>
 public class TestHost : IDisposable
 {
@@ -18,30 +18,26 @@ public class TestHost : IDisposable
     private readonly int seed;
     private readonly bool rethrowHookExceptions;
     private readonly Func<int, EngineOptions> options;
-    private readonly Action? beforeLaunch;
     private EngineScope scope;
 
     public TestHost(int seed = 1, bool rethrowHookExceptions = true)
-        : this(seed, rethrowHookExceptions, static s => new EngineOptions { RandomSeed = s }, null)
+        : this(seed, rethrowHookExceptions, static s => new EngineOptions { RandomSeed = s })
     {
     }
 
     /// <param name="seed">The engine's random seed.</param>
     /// <param name="rethrowHookExceptions">Fail the test on an exception in a hook rather than log it.</param>
     /// <param name="options">The engine's options for a seed.</param>
-    /// <param name="beforeLaunch">Runs before each engine is made, as a fresh process would start.</param>
-    protected TestHost(int seed, bool rethrowHookExceptions, Func<int, EngineOptions> options, Action? beforeLaunch)
+    protected TestHost(int seed, bool rethrowHookExceptions, Func<int, EngineOptions> options)
     {
         this.seed = seed;
         this.rethrowHookExceptions = rethrowHookExceptions;
         this.options = options;
-        this.beforeLaunch = beforeLaunch;
         DataFolder = Directory.CreateTempSubdirectory("starvane-test-").FullName;
         Input = new SimulatedInput();
         Renderer = new HeadlessRenderer();
         Engine = Launch();
         scope = Engine.Enter();
-        Log.AddSink(Logs);
     }
 
     public GameEngine Engine { get; private set; }
@@ -135,7 +131,7 @@ public class TestHost : IDisposable
     public void Dispose()
     {
         GC.SuppressFinalize(this);
-        Log.RemoveSink(Logs);
+        Engine.Logs.RemoveSink(Logs);
         Engine.CloseStorage();
         scope.Dispose();
         try
@@ -150,9 +146,9 @@ public class TestHost : IDisposable
 
     private GameEngine Launch()
     {
-        beforeLaunch?.Invoke();
         var engine = new GameEngine(new EngineBackends { Input = Input, Render = Renderer }, DataFolder, options(seed));
         engine.World.RethrowHookExceptions = rethrowHookExceptions;
+        engine.Logs.AddSink(Logs);
         return engine;
     }
 }

@@ -1,2 +1,2 @@
-// Engines, singletons and the logger are process-wide: tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine keeps its own state (objects, bus, singletons, log), so tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -49,8 +49,8 @@ public static class DesktopHost
 
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var consoleLog = new ConsoleLogSink();
-        Log.AddSink(consoleLog);
-        Log.AddSink(fileLog);
+        Log.Process.AddSink(consoleLog);
+        Log.Process.AddSink(fileLog);
         try
         {
             StorageDatabase storage;
@@ -68,8 +68,8 @@ public static class DesktopHost
         }
         finally
         {
-            Log.RemoveSink(fileLog);
-            Log.RemoveSink(consoleLog);
+            Log.Process.RemoveSink(fileLog);
+            Log.Process.RemoveSink(consoleLog);
         }
     }
 

@@ -18,4 +18,7 @@ public sealed class EngineOptions
     public string DatabaseFileName { get; init; } = "storage.db";
 
     public int RandomSeed { get; init; }
+
+    /// <summary>The wall clock the game reads (dates, time zone); the system's unless a test sets one.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -1,20 +1,30 @@
 namespace Starvane.Engine.Logging;
 
 /// <summary>
-/// The one logger. <see cref="Game"/> carries the game's own lines; <see cref="Engine"/> carries the
-/// engine's, and can be switched off without silencing the game; <see cref="Storage"/> carries save,
-/// load and capture errors, which the player's progress depends on, so nothing switches it off.
+/// The logger. Lines go to the <see cref="Current"/> context: the running engine's, else one of the thread's
+/// own; every context passes its lines on to <see cref="Process"/>, where the host puts its console and file.
+/// <see cref="Game"/> carries the game's own lines; <see cref="Engine"/> the engine's, which a game can
+/// switch off; <see cref="Storage"/> save, load and capture errors, which nothing switches off.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] sinks = [];
+    [ThreadStatic]
+    private static LogContext? current;
 
-    public static Logger Game { get; } = new("game");
+    [ThreadStatic]
+    private static LogContext? threadOwn;
 
-    public static Logger Engine { get; } = new("engine");
+    /// <summary>Every line of the process ends here.</summary>
+    public static LogContext Process { get; } = new(null);
 
-    public static Logger Storage { get; } = new("storage");
+    /// <summary>The context this thread logs to: its engine's while one is entered, else the thread's own.</summary>
+    public static LogContext Current => current ?? (threadOwn ??= new LogContext(Process));
+
+    public static Logger Game => Current.Game;
+
+    public static Logger Engine => Current.Engine;
+
+    public static Logger Storage => Current.Storage;
 
     public static void Info(LogText message) => Game.Info(message);
 
@@ -22,52 +32,18 @@ public static class Log
 
     public static void Error(LogText message) => Game.Error(message);
 
-    public static void AddSink(ILogSink sink)
+    /// <summary>Adds a sink to this thread's context: it sees this engine's (or this thread's) lines only.</summary>
+    public static void AddSink(ILogSink sink) => Current.AddSink(sink);
+
+    public static void RemoveSink(ILogSink sink) => Current.RemoveSink(sink);
+
+    /// <summary>Makes <paramref name="context"/> this thread's until the returned scope ends (a worker logging for its engine).</summary>
+    public static LogScope Enter(LogContext context)
     {
-        lock (Gate)
-        {
-            sinks = [.. sinks, sink];
-        }
+        var previous = current;
+        current = context;
+        return new LogScope(previous);
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate)
-        {
-            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
-        }
-    }
-
-    internal static void Dispatch(in LogEntry entry)
-    {
-        // Background threads log too; sinks see one line at a time.
-        lock (Gate)
-        {
-            foreach (var sink in sinks)
-            {
-                try
-                {
-                    sink.Write(entry);
-                }
-                catch (Exception e)
-                {
-                    // A full disk or a closed pipe must not take the game down with it: the sink goes, once.
-                    sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
-                    TellStandardError($"log output {sink.GetType().Name} failed and was dropped: {e.Message}");
-                }
-            }
-        }
-    }
-
-    private static void TellStandardError(string line)
-    {
-        try
-        {
-            Console.Error.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // Nowhere left to say it.
-        }
-    }
+    internal static void Restore(LogContext? previous) => current = previous;
 }

@@ -1,9 +1,17 @@
 namespace Starvane.Engine.Logging;
 
-/// <summary>A named log source that can be switched off on its own.</summary>
-public sealed class Logger(string source)
+/// <summary>A named log source of one <see cref="LogContext"/> that can be switched off on its own.</summary>
+public sealed class Logger
 {
-    public string Source { get; } = source;
+    private readonly LogContext context;
+
+    internal Logger(string source, LogContext context)
+    {
+        Source = source;
+        this.context = context;
+    }
+
+    public string Source { get; }
 
     /// <summary>When false, this source's lines reach no sink.</summary>
     public bool Enabled { get; set; } = true;
@@ -18,7 +26,7 @@ public sealed class Logger(string source)
     {
         if (Enabled)
         {
-            Log.Dispatch(new LogEntry(Source, level, message));
+            context.Dispatch(new LogEntry(Source, level, message));
         }
     }
 }

@@ -11,8 +11,6 @@ public sealed class RandomSource(int seed)
 #pragma warning disable RS0030 // the one approved place that creates System.Random
     private Random random = new(seed);
 
-    public static RandomSource Shared { get; set; } = new(Environment.TickCount);
-
     public void Reseed(int seed) => random = new Random(seed);
 #pragma warning restore RS0030
 

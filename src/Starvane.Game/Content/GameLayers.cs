@@ -16,6 +16,9 @@ public static class GameLayers
     public const int Floor = 15;
     public const int Missile = 16;
 
+    /// <summary>The hangar's stand and models, which only the stand's camera draws.</summary>
+    public const int Hangar = 17;
+
     public static LayerTable Table { get; } = new(new Dictionary<int, string>
     {
         [Car] = "Car",
@@ -27,5 +30,6 @@ public static class GameLayers
         [Effect] = "Effect",
         [Floor] = "Floor",
         [Missile] = "Missile",
+        [Hangar] = "Hangar",
     });
 }

@@ -94,6 +94,9 @@ public static class HangarTemplate
         camera.NearClip = 0.1f;
         camera.FarClip = 40f;
         camera.ClearColor = Color.Clear;
+
+        // The stand alone: drawing the run's world again for this picture would double the frame's 3D work.
+        camera.CullingMask = 1 << GameLayers.Hangar;
         hangar.standCamera = camera;
     }
 
@@ -203,7 +206,7 @@ public static class HangarTemplate
 
     private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
     {
-        var part = new GameObject(name);
+        var part = new GameObject(name) { Layer = GameLayers.Hangar };
         part.Transform.SetParent(parent, worldPositionStays: false);
         part.Transform.LocalPosition = position;
         var renderer = part.AddComponent<MeshRenderer>();

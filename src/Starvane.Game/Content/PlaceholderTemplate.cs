@@ -48,7 +48,6 @@ public static class PlaceholderTemplate
         Emblem(panel, accent, new Vector2(0f, -20f));
         var note = ScreenParts.Title(panel, "Subtitle", Subtitle, UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 700f);
         note.Color = UiStyle.TextMuted;
-        placeholder.subtitle = note;
         ScreenParts.CloseButton(panel, placeholder.Close);
     }
 

@@ -12,7 +12,7 @@ namespace Starvane.Content;
 public static class PlayerInfoTemplate
 {
     private static readonly Vector2 WindowSize = new(960f, 1400f);
-    private static readonly Vector2 ChartSize = new(840f, 360f);
+    private static readonly Vector2 ChartSize = new(840f, 520f);
 
     public static void Register(ResourceRegistry resources) =>
         resources.Register(ScenesManager.PrefabPath + SceneId.PlayerInfoWindow, new Prefab("UIPlayerInfoWindow", Build));
@@ -39,7 +39,7 @@ public static class PlayerInfoTemplate
         for (var i = 0; i < lines.Length; i++)
         {
             lines[i] = UiBuilder.Text(p, "Line" + i, string.Empty, UiStyle.BodySize * 0.85f, new Vector2(560f, 64f), TextAnchor.MiddleLeft);
-            lines[i].Rect.Place(new Vector2(0f, 1f), new Vector2(290f, -180f - (i * 74f)), new Vector2(600f, 64f));
+            lines[i].Rect.Place(new Vector2(0f, 1f), new Vector2(290f, -180f - (i * 84f)), new Vector2(600f, 64f));
         }
 
         lines[0].Color = UiStyle.Cyan;

@@ -152,7 +152,17 @@ public static class RunTemplates
     {
         ShipArt.BuildModel(root, design, flames: false);
         root.AddComponent<RecyclablePooledObject>();
+        OnLayer(root.Transform, GameLayers.Hangar);
     });
+
+    private static void OnLayer(Transform node, int layer)
+    {
+        node.GameObject.Layer = layer;
+        foreach (var child in node.Children)
+        {
+            OnLayer(child, layer);
+        }
+    }
 
     private static void Trigger(GameObject obj, float radius)
     {

@@ -28,6 +28,7 @@ public static class ScreenTemplates
         resources.Register(ScenesManager.PrefabPath + SceneId.Hangar, new Prefab("UIHangar", HangarTemplate.Build));
         resources.Register(ScenesManager.PrefabPath + SceneId.NewShipWindow, new Prefab("UINewShipWindow", NewShipWindowTemplate.Build));
         resources.Register(ScenesManager.PrefabPath + SceneId.DialWindow, new Prefab("UIDialWindow", DialWindowTemplate.Build));
+        resources.Register(ScenesManager.PrefabPath + SceneId.GameOverWindow, new Prefab("UIGameOverWindow", GameOverWindowTemplate.Build));
         resources.Register(ScenesManager.PrefabPath + SceneId.TechnologyWindow, new Prefab("UITechnologyWindow", TechnologyWindowTemplate.Build));
         resources.Register(UILoading.path, new Prefab("UILoading", LoadingCoverTemplate.Build));
         resources.Register(UIToast.path, new Prefab("UIToast", ToastTemplate.Build));

@@ -55,14 +55,14 @@ public static class TaskWindowTemplate
 
         row.textTitle = UiBuilder.Text(t, "TextTitle", string.Empty, UiStyle.SmallSize, new Vector2(560f, 60f), TextAnchor.MiddleLeft);
         row.textTitle.Rect.Place(new Vector2(0f, 1f), new Vector2(30f, -22f), new Vector2(560f, 60f));
-        row.slider = ScreenParts.Bar(t, "Slider", new Vector2(420f, 20f), UiStyle.Cyan);
-        row.slider.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -98f), new Vector2(420f, 20f));
+        row.slider = ScreenParts.Bar(t, "Slider", new Vector2(380f, 20f), UiStyle.Cyan);
+        row.slider.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -98f), new Vector2(380f, 20f));
         row.textProgress = UiBuilder.Text(t, "TextProgress", string.Empty, UiStyle.SmallSize * 0.75f, new Vector2(420f, 40f), TextAnchor.MiddleLeft);
         row.textProgress.Rect.Place(new Vector2(0f, 1f), new Vector2(30f, -124f), new Vector2(420f, 40f));
         row.textProgress.Color = UiStyle.TextMuted;
 
         // Positions from the row's pivot at its top centre: beside the claim button, or at the right edge.
-        row.leftVector3 = new Vector3(120f, -RowHeight * 0.5f, 0f);
+        row.leftVector3 = new Vector3(160f, -RowHeight * 0.5f, 0f);
         row.rightVector3 = new Vector3(310f, -RowHeight * 0.5f, 0f);
         row.textReward = UiBuilder.Text(t, "TextReward", "0", UiStyle.BodySize, new Vector2(130f, 70f), TextAnchor.MiddleLeft);
         row.textReward.Color = UiStyle.Gold;

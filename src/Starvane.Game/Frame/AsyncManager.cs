@@ -10,9 +10,6 @@ namespace Starvane.Frame;
 /// </summary>
 public sealed class AsyncManager : Component
 {
-    private static AsyncManager? _instance;
-    private static bool _isApplicationQuited;
-
     /// <summary>Run and emptied at the runner's next frame; the list itself is the lock.</summary>
     public List<Action> MainThreadCallbacks { get; } = [];
 
@@ -21,32 +18,32 @@ public sealed class AsyncManager : Component
     {
         get
         {
-            var engine = GameEngine.Current;
-            if (_instance is { IsAlive: true } runner && runner.Engine == engine)
+            // One runner per engine, kept with the engine.
+            var engine = GameEngine.CurrentOrNull;
+            if (engine is null)
+            {
+                return null;
+            }
+
+            var state = engine.Services.Get<AsyncRunnerState>();
+            if (state.Runner is { IsAlive: true } runner)
             {
                 return runner;
             }
 
-            if (engine is null || _isApplicationQuited)
+            if (state.ApplicationQuit)
             {
                 return null;
             }
 
             var host = new GameObject(engine, "[AsyncManager]");
-            _instance = host.GetComponent<AsyncManager>() ?? host.AddComponent<AsyncManager>();
+            state.Runner = host.GetComponent<AsyncManager>() ?? host.AddComponent<AsyncManager>();
             host.KeepAcrossLoads();
-            return _instance;
+            return state.Runner;
         }
     }
 
     public static AsyncManager? Init() => Instance;
-
-    /// <summary>Forgets the runner and the quit notice (each test starts as a fresh process).</summary>
-    internal static void Reset()
-    {
-        _instance = null;
-        _isApplicationQuited = false;
-    }
 
     protected override void OnCreated() => Engine.Application.Quitting += OnApplicationQuit;
 
@@ -75,7 +72,7 @@ public sealed class AsyncManager : Component
 
     private void OnApplicationQuit()
     {
-        _isApplicationQuited = true;
+        Engine.Services.Get<AsyncRunnerState>().ApplicationQuit = true;
         StopAllRoutines();
         Engine.World.DestroyImmediate(GameObject);
     }

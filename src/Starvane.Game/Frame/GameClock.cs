@@ -1,10 +1,16 @@
+using Starvane.Engine;
+
 namespace Starvane.Frame;
 
-/// <summary>The one place the game reads the wall clock and the device's time zone from.</summary>
+/// <summary>The one place the game reads the wall clock and the device's time zone from: the running engine's clock.</summary>
 public static class GameClock
 {
     /// <summary>The system clock, unless a test or tool puts a fixed one in.</summary>
-    public static TimeProvider Provider { get; set; } = TimeProvider.System;
+    public static TimeProvider Provider
+    {
+        get => GameEngine.Current.Clock;
+        set => GameEngine.Current.Clock = value;
+    }
 
     public static TimeZoneInfo Zone => Provider.LocalTimeZone;
 

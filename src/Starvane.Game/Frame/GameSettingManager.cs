@@ -24,6 +24,8 @@ public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
     {
         if (result == yesValue)
         {
+            // Coins of a run in progress are added without saving; they must not go with the process.
+            PlayerDataManager.Instance.Save();
             Engine.Application.Quit(0);
         }
         else if (result == noValue)

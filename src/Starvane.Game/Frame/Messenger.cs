@@ -1,33 +1,37 @@
+using Starvane.Engine;
 using Starvane.Engine.Logging;
 
 namespace Starvane.Frame;
 
 /// <summary>
-/// The process-wide event bus: listeners registered by event name are called synchronously, in order, by
+/// The event bus of the running engine: listeners registered by event name are called synchronously, in order, by
 /// <c>Broadcast</c>. All listeners of one event share one exact signature; a mismatch is a programming error
 /// and throws.
 /// </summary>
 public static class Messenger
 {
-    // A chain is a multicast delegate: immutable, so a broadcast keeps calling the chain it started with.
-    private static readonly Dictionary<string, Delegate?> EventTable = new(StringComparer.Ordinal);
-    private static readonly List<string> PermanentMessages = [];
+    private static Dictionary<string, Delegate?> EventTable => GameEngine.Current.Services.Get<MessengerTable>().Events;
+
+    private static List<string> PermanentMessages => GameEngine.Current.Services.Get<MessengerTable>().Permanent;
 
     public static void MarkAsPermanent(string eventType)
     {
-        if (!PermanentMessages.Contains(eventType))
+        var permanent = PermanentMessages;
+        if (!permanent.Contains(eventType))
         {
-            PermanentMessages.Add(eventType);
+            permanent.Add(eventType);
         }
     }
 
     /// <summary>Drops every event that is not permanent, with its listeners.</summary>
     public static void Cleanup()
     {
-        var doomed = EventTable.Keys.Where(name => !PermanentMessages.Contains(name)).ToList();
+        var table = EventTable;
+        var permanent = PermanentMessages;
+        var doomed = table.Keys.Where(name => !permanent.Contains(name)).ToList();
         foreach (var name in doomed)
         {
-            EventTable.Remove(name);
+            table.Remove(name);
         }
     }
 
@@ -92,18 +96,12 @@ public static class Messenger
         }
     }
 
-    /// <summary>Forgets every event and permanent mark (each test starts with a fresh process's bus).</summary>
-    internal static void Reset()
-    {
-        EventTable.Clear();
-        PermanentMessages.Clear();
-    }
-
     private static void Add<TCallback>(string eventType, TCallback handler)
         where TCallback : Delegate
     {
-        EventTable.TryAdd(eventType, null);
-        var chain = EventTable[eventType];
+        var table = EventTable;
+        table.TryAdd(eventType, null);
+        var chain = table[eventType];
         if (chain is not null && chain.GetType() != typeof(TCallback))
         {
             throw new ListenerException(
@@ -111,13 +109,14 @@ public static class Messenger
                 $"Current listeners have type {ShortName(chain.GetType())} and listener being added has type {ShortName(typeof(TCallback))}");
         }
 
-        EventTable[eventType] = Delegate.Combine(chain, handler);
+        table[eventType] = Delegate.Combine(chain, handler);
     }
 
     private static void Remove<TCallback>(string eventType, TCallback handler)
         where TCallback : Delegate
     {
-        if (!EventTable.TryGetValue(eventType, out var chain))
+        var table = EventTable;
+        if (!table.TryGetValue(eventType, out var chain))
         {
             return;
         }
@@ -126,11 +125,11 @@ public static class Messenger
         var remaining = Delegate.Remove((TCallback?)chain, handler);
         if (remaining is null)
         {
-            EventTable.Remove(eventType);
+            table.Remove(eventType);
         }
         else
         {
-            EventTable[eventType] = remaining;
+            table[eventType] = remaining;
         }
     }
 

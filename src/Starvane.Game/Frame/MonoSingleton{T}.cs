@@ -11,30 +11,30 @@ namespace Starvane.Frame;
 public abstract class MonoSingleton<T> : Component
     where T : MonoSingleton<T>, new()
 {
-    private static T? mInstance;
-
     /// <summary>The registered instance; found in the scene or created (with <see cref="Init"/> run) when there is none.</summary>
     public static T Instance
     {
         get
         {
-            if (IsRegistered(mInstance))
+            // Each engine has its own: the instance is kept with the engine, not the class.
+            var engine = GameEngine.Current;
+            if (Registered(engine) is { } registered)
             {
-                return mInstance;
+                return registered;
             }
 
-            var engine = GameEngine.Current;
-            mInstance = engine.World.FindFirst<T>();
-            if (mInstance is null)
+            var instance = engine.World.FindFirst<T>();
+            if (instance is null)
             {
                 var host = new GameObject(engine, typeof(T).Name);
 
                 // The creation hook runs inside the attach: it registers the component and calls Init.
-                mInstance = host.AddComponent<T>();
+                instance = host.AddComponent<T>();
                 host.Transform.SetParent(FindOrCreateKept(engine, "Boot").Transform);
             }
 
-            return mInstance;
+            engine.Services.Set(instance);
+            return instance;
         }
     }
 
@@ -46,9 +46,9 @@ public abstract class MonoSingleton<T> : Component
     public void DestroySelf()
     {
         Dispose();
-        if (mInstance == this)
+        if (Engine.Services.Find<T>() == this)
         {
-            mInstance = null;
+            Engine.Services.Set<T>(null);
         }
 
         GameObject.Destroy();
@@ -65,18 +65,16 @@ public abstract class MonoSingleton<T> : Component
 
     protected sealed override void OnCreated()
     {
-        if (!IsRegistered(mInstance))
+        if (Registered(Engine) is null)
         {
-            mInstance = (T)this;
+            Engine.Services.Set((T)this);
         }
 
         Transform.SetParent(FindOrCreateKept(Engine, "MonoSingleton").Transform);
         Init();
     }
 
-    // An instance of an engine that is no longer the current one belongs to a finished run (tests start many).
-    private static bool IsRegistered([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? instance) =>
-        instance is { IsAlive: true } && instance.Engine == GameEngine.Current;
+    private static T? Registered(GameEngine engine) => engine.Services.Find<T>() is { IsAlive: true } instance ? instance : null;
 
     private static GameObject FindOrCreateKept(GameEngine engine, string name)
     {

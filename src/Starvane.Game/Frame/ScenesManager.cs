@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
@@ -42,11 +43,23 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     private readonly LinkedList<SceneGame> scenes = new();
     private SceneGame? current;
 
-    public static event Action<SceneGame?, SceneGame>? OnChange;
+    public static event Action<SceneGame?, SceneGame>? OnChange
+    {
+        add => Listeners.OnChange += value;
+        remove => Listeners.OnChange -= value;
+    }
 
-    public static event Action<SceneGame>? OnChangeToScene;
+    public static event Action<SceneGame>? OnChangeToScene
+    {
+        add => Listeners.OnChangeToScene += value;
+        remove => Listeners.OnChangeToScene -= value;
+    }
 
-    public static event Action<SceneGame>? OnChangeToPop;
+    public static event Action<SceneGame>? OnChangeToPop
+    {
+        add => Listeners.OnChangeToPop += value;
+        remove => Listeners.OnChangeToPop -= value;
+    }
 
     /// <summary>The top bar of the main scene; it is not on the stack.</summary>
     public GameObject? topWidget;
@@ -360,19 +373,15 @@ public sealed class ScenesManager : Singleton<ScenesManager>
         return text;
     }
 
-    /// <summary>Forgets the class-wide listeners (each test starts as a fresh process).</summary>
-    internal static void ResetNotifications()
-    {
-        OnChange = null;
-        OnChangeToScene = null;
-        OnChangeToPop = null;
-    }
+    // Listeners outlive a reload of the main scene, but not their engine.
+    private static ScreenChangeListeners Listeners => GameEngine.Current.Services.Get<ScreenChangeListeners>();
 
     protected override void OnCreated() => StartRoutine(StartUp());
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.Backspace) || Engine.Input.GetButtonDown(GamepadButton.B))
+        // Under an open dialog the back button is the dialog's cancel, not the window's close.
+        if ((Engine.Input.GetKeyDown(Key.Backspace) || Engine.Input.GetButtonDown(GamepadButton.B)) && !Engine.Application.IsSystemDialogOpen)
         {
             DoBackPress();
         }
@@ -436,14 +445,15 @@ public sealed class ScenesManager : Singleton<ScenesManager>
             return;
         }
 
-        OnChange?.Invoke(old, value);
+        var listeners = Engine.Services.Get<ScreenChangeListeners>();
+        listeners.OnChange?.Invoke(old, value);
         if (value.IsScene)
         {
-            OnChangeToScene?.Invoke(value);
+            listeners.OnChangeToScene?.Invoke(value);
         }
         else
         {
-            OnChangeToPop?.Invoke(value);
+            listeners.OnChangeToPop?.Invoke(value);
         }
     }
 

@@ -11,7 +11,6 @@ public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
     private static readonly object _lock = new();
-    private static T? _instance;
 
     public static T Instance
     {
@@ -19,29 +18,25 @@ public abstract class Singleton<T> : Component
         {
             lock (_lock)
             {
-                if (_instance is { IsAlive: true } registered && registered.Engine == GameEngine.Current)
+                // Each engine has its own: the instance is kept with the engine, not the class.
+                var engine = GameEngine.Current;
+                if (engine.Services.Find<T>() is { IsAlive: true } registered)
                 {
                     return registered;
                 }
 
-                var engine = GameEngine.Current;
-                var found = engine.World.FindAll<T>();
-                _instance = found.Count > 0 ? found[0] : null;
-
                 // With several in the scene one of them serves; creating another would only add to the confusion.
-                if (found.Count >= 2)
-                {
-                    return _instance!;
-                }
-
-                if (_instance is null)
+                var found = engine.World.FindAll<T>();
+                var instance = found.Count > 0 ? found[0] : null;
+                if (instance is null)
                 {
                     var host = new GameObject(engine, "GameObject");
-                    _instance = host.AddComponent<T>();
+                    instance = host.AddComponent<T>();
                     host.Name = "(singleton) " + typeof(T).Name;
                 }
 
-                return _instance;
+                engine.Services.Set(instance);
+                return instance;
             }
         }
     }

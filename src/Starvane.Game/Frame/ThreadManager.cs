@@ -97,7 +97,15 @@ public sealed class ThreadManager : MonoSingleton<ThreadManager>
             Interlocked.Increment(ref _currThreadCount);
         }
 
-        Threads.QueueOnPool(() => StartThread(action));
+        // Background lines belong to this engine's log, whichever thread writes them.
+        var logs = Engine.Logs;
+        Threads.QueueOnPool(() =>
+        {
+            using (Log.Enter(logs))
+            {
+                StartThread(action, logs);
+            }
+        });
     }
 
     // An exception escaping a background thread would end the whole process.
@@ -113,11 +121,17 @@ public sealed class ThreadManager : MonoSingleton<ThreadManager>
         }
     }
 
-    private void StartThread(Action action)
+    private void StartThread(Action action, LogContext logs)
     {
         try
         {
-            Threads.StartDedicated(() => RunJob(action));
+            Threads.StartDedicated(() =>
+            {
+                using (Log.Enter(logs))
+                {
+                    RunJob(action);
+                }
+            });
         }
         catch (Exception e)
         {

@@ -10,6 +10,7 @@ namespace Starvane.Platform;
 public sealed class DesktopRewardedVideoService(ServiceSettings settings, TimeProvider time) : IRewardedVideoService
 {
     private readonly object gate = new();
+    private readonly LogContext logs = Log.Current;
     private Task events = Task.CompletedTask;
     private DesktopRewardedAd? showing;
 
@@ -50,13 +51,15 @@ public sealed class DesktopRewardedVideoService(ServiceSettings settings, TimePr
     {
         lock (gate)
         {
-            events = events.ContinueWith(_ => RaiseSafely(raise), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            events = events.ContinueWith(_ => RaiseSafely(raise, logs), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
     // An exception escaping a pool thread would end the whole process.
-    private static void RaiseSafely(Action raise)
+    private static void RaiseSafely(Action raise, LogContext logs)
     {
+        // The handlers log for the engine that made the service, not for the pool thread.
+        using var scope = Log.Enter(logs);
         try
         {
             raise();

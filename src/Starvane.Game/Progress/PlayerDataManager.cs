@@ -380,8 +380,12 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         base.OnDestroyed();
     }
 
-    private static void OnStorageFailed(StorageFailure failure) =>
+    private void OnStorageFailed(StorageFailure failure)
+    {
+        // Whoever's change failed (a purchase, a task award) may have carried fields of the record with it.
+        recordUnsaved |= failure == StorageFailure.Write;
         UIToast.Show(failure == StorageFailure.Write ? WriteFailedToast : ReadFailedToast, StorageToastSeconds);
+    }
 
     private static string Format(string format, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, format, values);

@@ -48,7 +48,7 @@ public sealed class AutoPilot : Component
                 AfterWaiting(() => Engine.World.FindFirst<UIGuide>()?.Close());
                 break;
             case SceneId.GameOverWindow:
-                AfterWaiting(() => ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<ScreenPlaceholder>()?.Close());
+                AfterWaiting(LeaveGameOver);
                 break;
             case SceneId.Gaming:
                 waited = 0f;
@@ -66,6 +66,25 @@ public sealed class AutoPilot : Component
         {
             Log.Info("AutoPilot: pressing Play");
             menu.Play();
+        }
+    }
+
+    /// <summary>Skips the continue and high-score panels and closes the settle panel once its picture is taken.</summary>
+    private static void LeaveGameOver()
+    {
+        if (ScenesManager.Instance.CurrentScene?.TargetObject?.GetComponent<UIGameOverWindow>() is not { } window)
+        {
+            return;
+        }
+
+        if (window.Panel != GameOverPanel.Settle)
+        {
+            window.ShowNextUI();
+        }
+        else if (!window.IsCapturing)
+        {
+            Log.Info("AutoPilot: closing the game-over window");
+            window.OnBtnCloseClick();
         }
     }
 

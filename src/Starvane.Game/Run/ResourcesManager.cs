@@ -30,8 +30,9 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public ShipModelTable? shipModelTable;
 
-    public const int HangarViewWidth = 640;
-    public const int HangarViewHeight = 400;
+    // About the ship view's size in a window of the default size: a larger picture costs software GL far more.
+    public const int HangarViewWidth = 448;
+    public const int HangarViewHeight = 280;
 
     private readonly Dictionary<string, ObjectPool> _skillItemObjectPools = new(StringComparer.Ordinal);
     private Texture? hangarViewTexture;

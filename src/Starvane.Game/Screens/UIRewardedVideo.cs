@@ -29,6 +29,7 @@ public sealed class UIRewardedVideo : Component
     private Transform? ringInner;
     private DesktopRewardedAd? playing;
     private float elapsed;
+    private int shownSeconds;
 
     /// <summary>The video on screen, or null.</summary>
     public DesktopRewardedAd? Playing => playing;
@@ -56,6 +57,7 @@ public sealed class UIRewardedVideo : Component
         {
             playing = showing;
             elapsed = 0f;
+            shownSeconds = int.MinValue;
             root?.GameObject.SetActive(showing is not null);
         }
 
@@ -79,8 +81,14 @@ public sealed class UIRewardedVideo : Component
     {
         var share = length > 0f ? Math.Clamp(elapsed / length, 0f, 1f) : 1f;
         progress?.Value = share;
-        var secondsLeft = (int)MathF.Ceiling(MathF.Max(0f, length - elapsed));
-        countdown?.Content = playing!.RewardEarned ? EarnedText : string.Format(CultureInfo.InvariantCulture, CountdownFormat, secondsLeft);
+        // The text changes once a second, so it is only made then; -1 stands for the earned line.
+        var secondsLeft = playing!.RewardEarned ? -1 : (int)MathF.Ceiling(MathF.Max(0f, length - elapsed));
+        if (secondsLeft != shownSeconds)
+        {
+            shownSeconds = secondsLeft;
+            countdown?.Content = secondsLeft < 0 ? EarnedText : string.Format(CultureInfo.InvariantCulture, CountdownFormat, secondsLeft);
+        }
+
         ship?.AnchoredPosition = new Vector2(MathF.Sin(elapsed * 1.6f) * 220f, 110f + (MathF.Sin(elapsed * 3.1f) * 40f));
         ringOuter?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, elapsed * 1.2f);
         ringInner?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -elapsed * 2f);

@@ -19,19 +19,39 @@ public static class UIToast
     private const float MinPillHeight = 150f;
     private const float PillPadding = 72f;
 
-    public static GameObject? target;
-    public static Text? text;
-    public static readonly Queue<ToastStruct> queue = new();
-    public static bool isShowing;
-    public static Async? async;
+    // Each engine has its own toast: the pill, its text, the waiting messages and the timer.
+    public static GameObject? target
+    {
+        get => State.Target;
+        set => State.Target = value;
+    }
 
-    private static GameEngine? owner;
+    public static Text? text
+    {
+        get => State.Text;
+        set => State.Text = value;
+    }
+
+    public static Queue<ToastStruct> queue => State.Queue;
+
+    public static bool isShowing
+    {
+        get => State.IsShowing;
+        set => State.IsShowing = value;
+    }
+
+    public static Async? async
+    {
+        get => State.Timer;
+        set => State.Timer = value;
+    }
+
+    private static ToastState State => GameEngine.Current.Services.Get<ToastState>();
 
     /// <summary>Queues a message for <paramref name="time"/> seconds.</summary>
     public static void Show(string message, float time = 1f)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "UIToast: {0} ({1} s)", message, time));
-        ForgetEndedRun();
         if (target is not { IsAlive: true } || text is not { IsAlive: true })
         {
             Build();
@@ -55,7 +75,6 @@ public static class UIToast
     /// <summary>Puts up the next queued toast when none is showing (at most one a frame).</summary>
     public static void Pump()
     {
-        ForgetEndedRun();
         if (!isShowing && queue.Count > 0)
         {
             updateUI(queue.Dequeue());
@@ -105,21 +124,5 @@ public static class UIToast
 
         // Built hidden: it comes up when the pump reaches its first message.
         target?.SetActive(false);
-    }
-
-    /// <summary>State left by an engine that has ended (a new launch in the same process) starts over.</summary>
-    private static void ForgetEndedRun()
-    {
-        if (owner == GameEngine.Current)
-        {
-            return;
-        }
-
-        owner = GameEngine.Current;
-        target = null;
-        text = null;
-        queue.Clear();
-        isShowing = false;
-        async = null;
     }
 }

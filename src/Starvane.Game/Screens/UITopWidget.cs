@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Tweens;
@@ -54,7 +55,7 @@ public sealed class UITopWidget : Component
     private int coinRollTarget;
 
     /// <summary>The bar of the main scene, once it has been created.</summary>
-    public static UITopWidget? Instance { get; private set; }
+    public static UITopWidget? Instance => GameEngine.Current.Services.Find<UITopWidget>();
 
     /// <summary>Whether the bar's buttons take presses.</summary>
     public bool Clickable
@@ -133,7 +134,7 @@ public sealed class UITopWidget : Component
         ScenesManager.Instance.ReLoadMainScene();
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Engine.Services.Set(this);
 
     protected override void OnEnabled()
     {
@@ -166,9 +167,9 @@ public sealed class UITopWidget : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        if (Engine.Services.Find<UITopWidget>() == this)
         {
-            Instance = null;
+            Engine.Services.Set<UITopWidget>(null);
         }
     }
 

@@ -100,6 +100,44 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
     }
 
     /// <summary>
+    /// Answers the share (0 to 99) of the board's other pilots that <paramref name="score"/> beats, as if it were
+    /// on the board already: a run's new best is reported only once it is settled. Signed out or a failed load:
+    /// no answer.
+    /// </summary>
+    public void GetRankPercent(int score, Action<int>? callback)
+    {
+        if (!Service.IsAuthenticated)
+        {
+            return;
+        }
+
+        Service.LoadScores(GetLeaderboardName(LeaderboardType.BestScore), LeaderboardTimeScope.AllTime, int.MaxValue, scores =>
+        {
+            if (scores is null)
+            {
+                Log.Info("No scores loaded");
+                return;
+            }
+
+            var above = 0;
+            var others = 0;
+            foreach (var entry in scores.Top)
+            {
+                if (!entry.IsLocalUser)
+                {
+                    others++;
+                    above += entry.Score > score ? 1 : 0;
+                }
+            }
+
+            if (RankPercent(above + 1, others + 1) is { } percent)
+            {
+                callback?.Invoke(percent);
+            }
+        });
+    }
+
+    /// <summary>
     /// Checks today's board against the stored best and raises the stored best to the board's value when they
     /// differ (the board keeps a best the device may have lost). A score of 0 answers 0 at once and goes on.
     /// </summary>

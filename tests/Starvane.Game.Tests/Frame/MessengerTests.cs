@@ -1,14 +1,15 @@
 using System.Reflection;
 using Starvane.Frame;
+using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Frame;
 
-public sealed class MessengerTests
+public sealed class MessengerTests : IDisposable
 {
     private const string Event = "TestEvent";
     private readonly List<string> calls = [];
 
-    public MessengerTests() => Messenger.Reset();
+    private readonly GameTestHost host = new();
 
     private enum Colour
     {
@@ -160,4 +161,6 @@ public sealed class MessengerTests
             Assert.Equal(renamed.GetValueOrDefault(field.Name, field.Name), (string)field.GetValue(null)!);
         }
     }
+
+    public void Dispose() => host.Dispose();
 }

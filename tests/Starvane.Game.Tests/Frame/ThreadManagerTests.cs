@@ -106,8 +106,10 @@ public sealed class ThreadManagerTests : IDisposable
         var ninth = new Thread(() => manager.RunAsync(() => calls.Enqueue("ninth")));
         ninth.Start();
 
-        // A wait that must not end: the slots stay taken as long as the pool holds the start-ups.
-        Assert.False(ninth.Join(TimeSpan.FromMilliseconds(300)));
+        // The ninth caller blocks waiting for a slot, and its start-up never reaches the pool meanwhile.
+        Assert.True(SpinWait.SpinUntil(() => (ninth.ThreadState & ThreadState.WaitSleepJoin) != 0, Patience));
+        Assert.True(ninth.IsAlive);
+        Assert.Equal(8, pool.Held);
         pool.ReleaseOne();
         Assert.True(ninth.Join(Patience));
         Assert.Equal(8, manager.CurrThreadCount);
@@ -160,6 +162,8 @@ public sealed class ThreadManagerTests : IDisposable
     private sealed class HeldPool : IThreadStarter
     {
         private readonly ConcurrentQueue<Action> held = new();
+
+        public int Held => held.Count;
 
         public void QueueOnPool(Action work) => held.Enqueue(work);
 

@@ -287,6 +287,22 @@ public sealed class PlayerDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void Record_fields_inside_someone_elses_failed_change_are_written_by_the_next_save()
+    {
+        var manager = PlayerDataManager.Instance;
+        manager.AddGold(500);
+        SaveFaults.RefuseWrites(host.Engine.Storage.DatabasePath);
+
+        // As the hangar buys a ship: the gold goes in one change with the owned list.
+        Assert.False(host.Engine.Storage.WriteAtomically(() => manager.SpendGold(300)));
+        SaveFaults.AllowWrites(host.Engine.Storage.DatabasePath);
+        manager.SaveCurrentSpaceship();
+        host.Relaunch();
+
+        Assert.Equal((200, 500), (Record.Gold, Record.Gold_Total));
+    }
+
+    [Fact]
     public void A_damaged_save_restored_from_the_last_good_copy_tells_the_player()
     {
         var manager = PlayerDataManager.Instance;

@@ -34,6 +34,7 @@ public sealed class AutoPilotTests : IDisposable
         host.RunUntil(() => Current == SceneId.Gaming, maxFrames: 300);
 
         Assert.True(host.Logs.Entries.Count(e => e.Message == "AutoPilot: pressing Play") == 2);
+        Assert.Contains(host.Logs.Entries, e => e.Message == "AutoPilot: closing the game-over window");
     }
 
     [Fact]

@@ -213,6 +213,13 @@ public sealed class HangarTests : MainSceneFixture
         Assert.True(view.DrawnFrame >= Host.Engine.Time.FrameCount - 1);
         Assert.NotSame(hangar.standCamera, Engine.Rendering.Camera.Main);
 
+        // The camera draws the stand's layer alone, so the model must be on it and the run's world not.
+        var mask = hangar.standCamera.CullingMask;
+        var model = hangar.curShipModel!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(model);
+        Assert.All(model, r => Assert.NotEqual(0, mask & (1 << r.GameObject.Layer)));
+        Assert.Equal(0, mask & (1 << GameController.Instance.playerShip!.GameObject.Layer));
+
         Host.Click("UIHangar/Panel/BtnClose");
         Host.Click("UIMain/Dock/BtnHangar");
 

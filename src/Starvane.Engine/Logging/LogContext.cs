@@ -1,0 +1,82 @@
+namespace Starvane.Engine.Logging;
+
+/// <summary>
+/// Where one engine's (or one thread's) log lines go: its own sinks, then its parent's. Each context has its
+/// own <see cref="Game"/>, <see cref="Engine"/> and <see cref="Storage"/> sources, so switching the engine's
+/// lines off in one game leaves every other alone.
+/// </summary>
+public sealed class LogContext
+{
+    private readonly object gate = new();
+    private readonly LogContext? parent;
+    private ILogSink[] sinks = [];
+
+    /// <param name="parent">Also gets every line; null for the process's own context.</param>
+    public LogContext(LogContext? parent)
+    {
+        this.parent = parent;
+        Game = new Logger("game", this);
+        Engine = new Logger("engine", this);
+        Storage = new Logger("storage", this);
+    }
+
+    /// <summary>The game's own lines.</summary>
+    public Logger Game { get; }
+
+    /// <summary>The engine's lines; the one source a game may switch off.</summary>
+    public Logger Engine { get; }
+
+    /// <summary>Save, load and capture errors, which the player's progress depends on: nothing switches it off.</summary>
+    public Logger Storage { get; }
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+        }
+    }
+
+    internal void Dispatch(in LogEntry entry)
+    {
+        // Background threads log too; sinks see one line at a time.
+        lock (gate)
+        {
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (Exception e)
+                {
+                    // A full disk or a closed pipe must not take the game down with it: the sink goes, once.
+                    sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+                    TellStandardError($"log output {sink.GetType().Name} failed and was dropped: {e.Message}");
+                }
+            }
+        }
+
+        parent?.Dispatch(entry);
+    }
+
+    private static void TellStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+    }
+}

@@ -1,2 +1,0 @@
-// Engines, singletons and the logger are process-wide: tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
