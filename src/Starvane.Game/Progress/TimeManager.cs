@@ -81,7 +81,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
             {
                 isRequestFinished = false;
                 isDone = false;
-                var query = new TimeQuery(success_ac, fail_ac, shouldRetry);
+                var query = new TimeQuery(success_ac, fail_ac, shouldRetry, GameClock.Zone);
                 Volatile.Write(ref tryTimes, 0);
                 hosts = ServiceSettingsManager.Instance.Settings.NetworkTimeHosts;
                 threads.RunAsync(GetTime, query);
@@ -193,7 +193,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
                 throw new InvalidDataException(problem);
             }
 
-            var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), GameClock.Zone);
+            var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), query.Zone);
             threads.CallToMainThread(() => Succeed(query, local));
         }
         catch (Exception e)
@@ -261,8 +261,11 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
             ?? throw new SocketException((int)SocketError.HostNotFound);
     }
 
-    private sealed class TimeQuery(Action<DateTimeOffset>? success, Action? fail, bool shouldRetry)
+    // The zone is read on the main thread: the query runs where no engine (and so no game clock) is.
+    private sealed class TimeQuery(Action<DateTimeOffset>? success, Action? fail, bool shouldRetry, TimeZoneInfo zone)
     {
+        public TimeZoneInfo Zone { get; } = zone;
+
         public Action<DateTimeOffset>? Success { get; } = success;
 
         public Action? Fail { get; } = fail;
