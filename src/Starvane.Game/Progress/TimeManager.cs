@@ -81,7 +81,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
             {
                 isRequestFinished = false;
                 isDone = false;
-                var query = new TimeQuery(success_ac, fail_ac, shouldRetry, GameClock.Zone);
+                var query = new TimeQuery(success_ac, fail_ac, shouldRetry);
                 Volatile.Write(ref tryTimes, 0);
                 hosts = ServiceSettingsManager.Instance.Settings.NetworkTimeHosts;
                 threads.RunAsync(GetTime, query);
@@ -193,8 +193,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
                 throw new InvalidDataException(problem);
             }
 
-            var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), query.Zone);
-            threads.CallToMainThread(() => Succeed(query, local));
+            threads.CallToMainThread(() => Succeed(query, utc));
         }
         catch (Exception e)
         {
@@ -234,8 +233,10 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
         threads.RunAsync(GetTime, query);
     }
 
-    private void Succeed(TimeQuery query, DateTimeOffset local)
+    // The zone is the engine's, so the conversion happens on the main thread.
+    private void Succeed(TimeQuery query, DateTime utc)
     {
+        var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), GameClock.Zone);
         isRequestFinished = true;
         isDone = true;
         query.Success?.Invoke(local);
@@ -261,11 +262,8 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
             ?? throw new SocketException((int)SocketError.HostNotFound);
     }
 
-    // The zone is read on the main thread: the query runs where no engine (and so no game clock) is.
-    private sealed class TimeQuery(Action<DateTimeOffset>? success, Action? fail, bool shouldRetry, TimeZoneInfo zone)
+    private sealed class TimeQuery(Action<DateTimeOffset>? success, Action? fail, bool shouldRetry)
     {
-        public TimeZoneInfo Zone { get; } = zone;
-
         public Action<DateTimeOffset>? Success { get; } = success;
 
         public Action? Fail { get; } = fail;
