@@ -67,16 +67,16 @@ public class PhysicsBenchmarks
         }
     }
 
-    private sealed class EventCounter : Component
+    private sealed class EventCounter : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IContactBeginHandler
     {
         public int Events { get; private set; }
 
-        protected override void OnTriggerEnter(Collider other) => Events++;
+        public void OnTriggerEnter(Collider other) => Events++;
 
-        protected override void OnTriggerStay(Collider other) => Events++;
+        public void OnTriggerStay(Collider other) => Events++;
 
-        protected override void OnTriggerExit(Collider other) => Events++;
+        public void OnTriggerExit(Collider other) => Events++;
 
-        protected override void OnContactBegin(Collider other) => Events++;
+        public void OnContactBegin(Collider other) => Events++;
     }
 }

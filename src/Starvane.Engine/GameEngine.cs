@@ -27,7 +27,7 @@ public sealed class GameEngine
     [ThreadStatic]
     private static GameEngine? current;
 
-    private readonly List<IEngineSystem> systems = [];
+    private readonly SystemSchedule systems = new();
     private float fixedAccumulator;
     private readonly string databaseFileName;
     private StorageDatabase? storage;
@@ -144,7 +144,15 @@ public sealed class GameEngine
         storage = database;
     }
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>
+    /// Adds a system to the frame, in the phases it declares: after every system added so far, or right
+    /// before <paramref name="before"/>, or anywhere after <paramref name="after"/>.
+    /// </summary>
+    public void AddSystem(IEngineSystem system, IEngineSystem? before = null, IEngineSystem? after = null) =>
+        systems.Add(system, before, after);
+
+    /// <summary>The systems in the order they run.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systems.Order;
 
     /// <summary>Closes the save database if it was opened; a later use opens it again.</summary>
     public void CloseStorage()
@@ -194,7 +202,11 @@ public sealed class GameEngine
         Time.Advance(realSeconds);
         Input.BeginFrame();
         Scenes.Update();
-        ForEachSystem(static s => s.EarlyUpdate());
+        foreach (var system in systems.EarlyUpdate)
+        {
+            system.EarlyUpdate();
+        }
+
         World.RunStarts();
 
         fixedAccumulator += Time.FrameDeltaTime;
@@ -204,9 +216,9 @@ public sealed class GameEngine
             fixedAccumulator -= Time.FixedDeltaTime;
             Time.FixedTime += Time.FixedDeltaTime;
             World.RunFixedUpdates();
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in systems.FixedStep)
             {
-                systems[i].FixedStep(Time.FixedDeltaTime);
+                system.FixedStep(Time.FixedDeltaTime);
             }
         }
 
@@ -214,12 +226,24 @@ public sealed class GameEngine
 
         World.RunUpdates();
         Routines.Update();
-        ForEachSystem(static s => s.Update());
+        foreach (var system in systems.Update)
+        {
+            system.Update();
+        }
+
         World.RunLateUpdates();
-        ForEachSystem(static s => s.LateUpdate());
+        foreach (var system in systems.LateUpdate)
+        {
+            system.LateUpdate();
+        }
+
         Backends.Render.Render(this);
         Routines.EndOfFrame();
-        ForEachSystem(static s => s.EndOfFrame());
+        foreach (var system in systems.EndOfFrame)
+        {
+            system.EndOfFrame();
+        }
+
         World.FlushDestroyed();
     }
 
@@ -230,14 +254,6 @@ public sealed class GameEngine
         for (var i = 0; i < frames; i++)
         {
             Step(dt);
-        }
-    }
-
-    private void ForEachSystem(Action<IEngineSystem> phase)
-    {
-        for (var i = 0; i < systems.Count; i++)
-        {
-            phase(systems[i]);
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed class AudioSystem : IEngineSystem
     private readonly float[] globalVolumes = [1f, 1f, 1f];
     private float masterVolume = 1f;
 
+    public SystemPhases Phases => SystemPhases.Update;
+
     internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;

@@ -131,14 +131,6 @@ public abstract class Component
 
     internal void RaiseApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
-    internal void RaiseTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
-
-    internal void RaiseTriggerStay(Physics.Collider other) => OnTriggerStay(other);
-
-    internal void RaiseTriggerExit(Physics.Collider other) => OnTriggerExit(other);
-
-    internal void RaiseContactBegin(Physics.Collider other) => OnContactBegin(other);
-
     protected virtual void OnCreated()
     {
     }
@@ -177,24 +169,6 @@ public abstract class Component
     }
 
     protected virtual void OnApplicationFocus(bool focused)
-    {
-    }
-
-    /// <summary>First physics step in which this object's collider overlaps a trigger (or is one).</summary>
-    protected virtual void OnTriggerEnter(Physics.Collider other)
-    {
-    }
-
-    protected virtual void OnTriggerStay(Physics.Collider other)
-    {
-    }
-
-    protected virtual void OnTriggerExit(Physics.Collider other)
-    {
-    }
-
-    /// <summary>Two solid colliders started touching.</summary>
-    protected virtual void OnContactBegin(Physics.Collider other)
     {
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Starvane.Engine.Maths;
-using Starvane.Engine.Physics;
 
 namespace Starvane.Engine.Core;
 
@@ -151,8 +150,8 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>The physics world while colliders of this object take part in it; it hears of every move of the object.</summary>
-    internal PhysicsWorld? ColliderWorld { get; set; }
+    /// <summary>Hears of every move of the object: the physics world while colliders of the object take part in it.</summary>
+    internal ITransformChangeListener? ChangeListener { get; set; }
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -325,7 +324,7 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
-        ColliderWorld?.ObjectMoved(GameObject);
+        ChangeListener?.TransformChanged(this);
 
         if (worldStale && matrixStale)
         {

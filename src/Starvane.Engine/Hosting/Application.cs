@@ -146,6 +146,9 @@ public sealed class Application
     /// A system dialog over the game takes the focus while it is open, as a phone's native alert does: the game
     /// loses focus and pauses until it closes.
     /// </summary>
+    public bool IsSystemDialogOpen => systemDialogOpen;
+
+    /// <summary>The dialog opens (true) or closes (false).</summary>
     public void SetSystemDialogOpen(bool open)
     {
         systemDialogOpen = open;

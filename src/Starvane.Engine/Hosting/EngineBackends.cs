@@ -27,6 +27,4 @@ public sealed class EngineBackends
 
     /// <summary>Full screen and cursor; the headless default only remembers them.</summary>
     public IWindowBackend Window { get; init; } = new HeadlessWindow();
-
-    public static EngineBackends Headless() => new();
 }

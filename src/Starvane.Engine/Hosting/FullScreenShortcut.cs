@@ -5,6 +5,8 @@ namespace Starvane.Engine.Hosting;
 /// <summary>F11 and Alt+Enter switch between full screen and a window; the Enter of the chord confirms nothing else.</summary>
 internal sealed class FullScreenShortcut(GameEngine engine) : IEngineSystem
 {
+    public SystemPhases Phases => SystemPhases.EarlyUpdate;
+
     public void EarlyUpdate()
     {
         var input = engine.Input;

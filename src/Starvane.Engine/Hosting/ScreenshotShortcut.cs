@@ -9,6 +9,8 @@ internal sealed class ScreenshotShortcut(GameEngine engine) : IEngineSystem
 {
     public const string FolderName = "screenshots";
 
+    public SystemPhases Phases => SystemPhases.EarlyUpdate;
+
     public void EarlyUpdate()
     {
         if (!engine.Input.GetKeyDown(Key.F12))

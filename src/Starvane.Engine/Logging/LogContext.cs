@@ -41,7 +41,7 @@ public sealed class LogContext
     {
         lock (gate)
         {
-            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+            Drop(sink);
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class LogContext
                 catch (Exception e)
                 {
                     // A full disk or a closed pipe must not take the game down with it: the sink goes, once.
-                    sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+                    Drop(sink);
                     TellStandardError($"log output {sink.GetType().Name} failed and was dropped: {e.Message}");
                 }
             }
@@ -67,6 +67,9 @@ public sealed class LogContext
 
         parent?.Dispatch(entry);
     }
+
+    // Kept out of the writing loop: a lambda there would capture its sink and be allocated for every line.
+    private void Drop(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
 
     private static void TellStandardError(string line)
     {

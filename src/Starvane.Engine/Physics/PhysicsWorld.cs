@@ -9,19 +9,22 @@ namespace Starvane.Engine.Physics;
 /// The engine's physics, one fixed step at a time: rigid bodies move by their velocity, then every pair of
 /// overlapping colliders on different objects is found (a sweep over their bounds, packed and kept sorted
 /// along one axis, compares only near neighbours) and reported to every live, enabled component of both
-/// objects, each told the other collider. A pair with a trigger gets <c>OnTriggerEnter</c> in its first step of overlap, <c>OnTriggerStay</c> in
-/// every step of overlap (the first one included, right after the enter) and <c>OnTriggerExit</c> in the
-/// first step apart; two solid colliders get <c>OnContactBegin</c> once when they start touching. Exits of a
-/// step come before its enters and stays. A collider that is disabled, deactivated or destroyed leaves its
-/// pairs silently: neither side gets an exit for it. Ray casts may come at any time, also between steps after
-/// colliders have moved; they always see the colliders where they are now (see <see cref="RaycastIndex"/>).
+/// objects that takes it (the handler interfaces <see cref="ITriggerEnterHandler"/> and its kin), each told
+/// the other collider. A pair with a trigger gets <c>OnTriggerEnter</c> in its first step of overlap,
+/// <c>OnTriggerStay</c> in every step of overlap (the first one included, right after the enter) and
+/// <c>OnTriggerExit</c> in the first step apart; two solid colliders get <c>OnContactBegin</c> once when they
+/// start touching. Exits of a step come before its enters and stays. A collider that is disabled, deactivated
+/// or destroyed leaves its pairs silently: neither side gets an exit for it. Ray casts may come at any time,
+/// also between steps after colliders have moved; they always see the colliders where they are now (see
+/// <see cref="RaycastIndex"/>).
 /// </summary>
-public sealed class PhysicsWorld : IEngineSystem
+public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
 {
-    private static readonly Action<Component, Collider> Enter = static (c, other) => c.RaiseTriggerEnter(other);
-    private static readonly Action<Component, Collider> Stay = static (c, other) => c.RaiseTriggerStay(other);
-    private static readonly Action<Component, Collider> Exit = static (c, other) => c.RaiseTriggerExit(other);
-    private static readonly Action<Component, Collider> ContactBegin = static (c, other) => c.RaiseContactBegin(other);
+    // Contacts reach the components that take them through handler interfaces, as pointer events do.
+    private static readonly Action<Component, Collider> Enter = static (c, other) => (c as ITriggerEnterHandler)?.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> Stay = static (c, other) => (c as ITriggerStayHandler)?.OnTriggerStay(other);
+    private static readonly Action<Component, Collider> Exit = static (c, other) => (c as ITriggerExitHandler)?.OnTriggerExit(other);
+    private static readonly Action<Component, Collider> ContactBegin = static (c, other) => (c as IContactBeginHandler)?.OnContactBegin(other);
 
     private readonly World world;
     private readonly List<Collider> colliders = [];
@@ -35,6 +38,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private List<ColliderPair> previousPairs = [];
     private HashSet<long> pairKeys = [];
     private HashSet<long> previousPairKeys = [];
+
+    public SystemPhases Phases => SystemPhases.FixedStep;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -116,7 +121,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
-            collider.Transform.ColliderWorld = this;
+            collider.Transform.ChangeListener = this;
             rays.Mark(collider);
         }
     }
@@ -128,17 +133,17 @@ public sealed class PhysicsWorld : IEngineSystem
             RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
             if (!HasCollidersTakingPart(collider.GameObject))
             {
-                collider.Transform.ColliderWorld = null;
+                collider.Transform.ChangeListener = null;
             }
         }
     }
 
     /// <summary>The object or one of its parents moved: its colliders' shapes are worked out again before the next ray cast.</summary>
-    internal void ObjectMoved(GameObject obj)
+    void ITransformChangeListener.TransformChanged(Transform transform)
     {
         if (rays.IsLive)
         {
-            MarkColliders(obj);
+            MarkColliders(transform.GameObject);
         }
     }
 

@@ -10,6 +10,8 @@ internal sealed class VisibilitySystem(GameEngine engine) : IEngineSystem
     private Frustum[] frustums = new Frustum[4];
     private int[] masks = new int[4];
 
+    public SystemPhases Phases => SystemPhases.LateUpdate;
+
     public void LateUpdate()
     {
         var scene = engine.Rendering;

@@ -16,6 +16,8 @@ public sealed class TweenSystem : IEngineSystem
     private readonly List<TweenInstance> running = [];
     private readonly Stack<TweenInstance> pool = new();
 
+    public SystemPhases Phases => SystemPhases.Update;
+
     internal TweenSystem(GameEngine engine) => this.engine = engine;
 
     /// <summary>Easing that new tweens get.</summary>

@@ -22,6 +22,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly FocusNavigation focus;
     private int nextSequence;
 
+    public SystemPhases Phases => SystemPhases.EarlyUpdate | SystemPhases.LateUpdate;
+
     public UiSystem(GameEngine engine, UiTheme theme)
     {
         this.engine = engine;

@@ -30,6 +30,7 @@ public sealed class GameLaunch : Component
         TaskManager.Instance.Init();
         UILoading.Instance.Startup();
         FirebaseManager.Instance.Startup();
+        TimeManager.Instance.Startup();
         TamberAudioController.Instance.Stop("Play1");
         TamberAudioController.Instance.Play("bgm");
     }

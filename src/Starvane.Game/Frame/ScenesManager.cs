@@ -380,7 +380,8 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.Backspace) || Engine.Input.GetButtonDown(GamepadButton.B))
+        // Under an open dialog the back button is the dialog's cancel, not the window's close.
+        if ((Engine.Input.GetKeyDown(Key.Backspace) || Engine.Input.GetButtonDown(GamepadButton.B)) && !Engine.Application.IsSystemDialogOpen)
         {
             DoBackPress();
         }

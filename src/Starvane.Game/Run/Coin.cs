@@ -5,12 +5,12 @@ using Starvane.Services;
 namespace Starvane.Run;
 
 /// <summary>A coin of the coin field: the player's ship flying through it collects it, and it moves elsewhere.</summary>
-public sealed class Coin : Component
+public sealed class Coin : Component, ITriggerEnterHandler
 {
     public const string PickupEffect = "CashExplode";
     public const string PickupSound = "pickup_coin";
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var ship = other.GameObject.GetComponent<SpaceShip>();
         if (ship is not { IsSelfPlayer: true })

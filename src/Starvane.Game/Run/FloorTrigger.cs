@@ -7,9 +7,9 @@ namespace Starvane.Run;
 /// The floor's trigger volume bounds the play area for missiles: a missile that leaves it ends itself, so its
 /// flight and target are cleared before it goes back to its pool.
 /// </summary>
-public sealed class FloorTrigger : Component
+public sealed class FloorTrigger : Component, ITriggerExitHandler
 {
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.GameObject.Tag == ItemMissile.MissileTag)
         {

@@ -8,7 +8,7 @@ namespace Starvane.Run;
 /// The older pick-up: a coin worth one, saved at once, with an optional effect where it was taken. No
 /// template uses it; the run's pick-ups are <see cref="ItemPickUp"/>.
 /// </summary>
-public sealed class Item : Component
+public sealed class Item : Component, ITriggerEnterHandler
 {
     public string touchFunction = "ChangeScore";
     public float functionParameter = 100f;
@@ -26,7 +26,7 @@ public sealed class Item : Component
         gameController = Engine.World.FindWithTag(SpaceShip.GameControllerTag)?.GetComponent<GameController>();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.GetComponent<SpaceShip>() is not { IsSelfPlayer: true })
         {

@@ -7,7 +7,7 @@ using Starvane.Services;
 namespace Starvane.Run;
 
 /// <summary>A sphere on the player's ship that grows for a moment and destroys every enemy it reaches.</summary>
-public sealed class ItemMagneticField : ItemBase
+public sealed class ItemMagneticField : ItemBase, ITriggerEnterHandler
 {
     public const string StartSound = "MagneticField";
     public const float GrowSeconds = 0.8f;
@@ -53,7 +53,7 @@ public sealed class ItemMagneticField : ItemBase
         }
     }
 
-    protected override void OnTriggerEnter(Collider other) => Enemy(other)?.Die();
+    public void OnTriggerEnter(Collider other) => Enemy(other)?.Die();
 
     private void OnGrown()
     {

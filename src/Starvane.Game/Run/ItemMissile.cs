@@ -12,7 +12,7 @@ namespace Starvane.Run;
 /// and destroys the first enemy it touches. Without a target it flies straight on; it expires after
 /// <see cref="TimeTillExpire"/> seconds or when it leaves the floor's volume.
 /// </summary>
-public sealed class ItemMissile : ItemBase
+public sealed class ItemMissile : ItemBase, ITriggerEnterHandler
 {
     public const string MissileTag = "Missile";
     public const string LaunchSound = "missile";
@@ -127,7 +127,7 @@ public sealed class ItemMissile : ItemBase
         Fly();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (isInited && Enemy(other) is { } enemy)
         {

@@ -7,7 +7,7 @@ namespace Starvane.Run;
 /// A bubble around the player's ship for a few seconds: other ships cannot hurt it, and an enemy that touches
 /// the bubble explodes. Overlapping shields are counted on the ship; the last one to end lowers the flag.
 /// </summary>
-public sealed class ItemShield : ItemBase
+public sealed class ItemShield : ItemBase, ITriggerEnterHandler, IContactBeginHandler
 {
     public const string StartSound = "Shield";
     public const string BlowSound = "Blow shield";
@@ -73,9 +73,9 @@ public sealed class ItemShield : ItemBase
         }
     }
 
-    protected override void OnTriggerEnter(Collider other) => Blow(other);
+    public void OnTriggerEnter(Collider other) => Blow(other);
 
-    protected override void OnContactBegin(Collider other) => Blow(other);
+    public void OnContactBegin(Collider other) => Blow(other);
 
     private static void Blow(Collider other)
     {

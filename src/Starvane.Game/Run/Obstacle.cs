@@ -11,7 +11,7 @@ namespace Starvane.Run;
 /// A rock of the obstacle field: hurts a ship that touches it and then moves elsewhere, and moves away from
 /// coins, items and other rocks it was dropped onto.
 /// </summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, ITriggerStayHandler, ITriggerEnterHandler
 {
     public const string ObstacleLayer = "Obstacle";
     public const string CoinLayer = "Coin";
@@ -45,7 +45,7 @@ public sealed class Obstacle : Component
         }
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         var ship = other.GameObject.GetComponent<SpaceShip>();
         if (ship is null || !(ship.IsSelfPlayer || render is { IsVisible: true }))
@@ -57,7 +57,7 @@ public sealed class Obstacle : Component
         ObstacleManager.Instance.RecycleObstacle(GameObject);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var manager = ObstacleManager.Instance;
         if (!manager.IsSpawning || (MovesAwayFromMask & (1 << other.GameObject.Layer)) == 0)

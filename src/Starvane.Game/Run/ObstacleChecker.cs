@@ -9,7 +9,7 @@ namespace Starvane.Run;
 /// The obstacle sensor of an enemy ship: a trigger volume in front of it. While it sees a rock or another
 /// enemy the ship stops chasing and turns away from it.
 /// </summary>
-public sealed class ObstacleChecker : Component
+public sealed class ObstacleChecker : Component, ITriggerStayHandler, ITriggerExitHandler
 {
     private static readonly int ObstacleLayerIndex = GameLayers.Table.IndexOf(Obstacle.ObstacleLayer);
 
@@ -19,7 +19,7 @@ public sealed class ObstacleChecker : Component
     /// <summary>Last side test: above 0 the thing seen is to the right, below 0 to the left.</summary>
     public float leftOrRight;
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         var ship = Ship();
         if (ship is null || other.GameObject == ship.GameObject)
@@ -46,7 +46,7 @@ public sealed class ObstacleChecker : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (Ship() is { } ship)
         {

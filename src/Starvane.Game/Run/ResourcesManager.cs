@@ -30,6 +30,7 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public ShipModelTable? shipModelTable;
 
+    // About the ship view's size in a window of the default size: a larger picture costs software GL far more.
     public const int HangarViewWidth = 448;
     public const int HangarViewHeight = 280;
 

@@ -14,7 +14,7 @@ namespace Starvane.Run;
 /// A ship of the run, the player's or an enemy: flies forward, keeps its health, deals and takes contact
 /// damage, blinks while protected and explodes. Enemies also chase the player and steer round threats.
 /// </summary>
-public sealed class SpaceShip : Component
+public sealed class SpaceShip : Component, ITriggerStayHandler
 {
     public const string GameControllerTag = "GameController";
     public const string ModelNodeName = "Model";
@@ -261,7 +261,7 @@ public sealed class SpaceShip : Component
         CountDownProtection(dt);
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         var otherObject = other.GameObject;
         if (otherObject.Layer != LayerDefine.SpaceShipLayer || otherObject.GetComponent<SpaceShip>() is not { } ship || ship == this)

@@ -7,7 +7,7 @@ using Starvane.Frame;
 namespace Starvane.Run;
 
 /// <summary>The player's pick-up trigger: turns a touched item into its effect and removes the item.</summary>
-public sealed class SpaceShipChecker : Component
+public sealed class SpaceShipChecker : Component, ITriggerEnterHandler
 {
     public const string MissilePortName = "MissilePort";
     public const float TargetRange = 100f;
@@ -42,7 +42,7 @@ public sealed class SpaceShipChecker : Component
         tranMissilePort = port;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var item = other.GameObject.GetComponent<ItemPickUp>();
         if (item is null)

@@ -4,7 +4,7 @@ using Starvane.Engine.Physics;
 namespace Starvane.Engine.Tests.Physics;
 
 /// <summary>Records "hook other-name" for every physics event its object receives.</summary>
-public sealed class ContactRecorder : Component
+public sealed class ContactRecorder : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IContactBeginHandler
 {
     public List<string> Events { get; } = [];
 
@@ -19,13 +19,13 @@ public sealed class ContactRecorder : Component
         return taken;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Record("enter", other);
+    public void OnTriggerEnter(Collider other) => Record("enter", other);
 
-    protected override void OnTriggerStay(Collider other) => Record("stay", other);
+    public void OnTriggerStay(Collider other) => Record("stay", other);
 
-    protected override void OnTriggerExit(Collider other) => Record("exit", other);
+    public void OnTriggerExit(Collider other) => Record("exit", other);
 
-    protected override void OnContactBegin(Collider other) => Record("contact", other);
+    public void OnContactBegin(Collider other) => Record("contact", other);
 
     private void Record(string hook, Collider other)
     {

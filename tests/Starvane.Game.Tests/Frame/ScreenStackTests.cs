@@ -86,6 +86,12 @@ public sealed class ScreenStackTests : IDisposable
         Stack.AutoPush(SceneId.TechnologyWindow, 0, s => entered.Add(s.Id), force: false);
         host.PressKey(Starvane.Engine.Input.Key.Backspace);
         Assert.Equal("Main Hangar", string.Join(" ", Stack.Stack.Select(r => r.Id)));
+
+        // Under the quit dialog Backspace only cancels the dialog.
+        host.PressKey(Starvane.Engine.Input.Key.Escape);
+        host.PressKey(Starvane.Engine.Input.Key.Backspace);
+        Assert.False(host.Engine.Application.IsSystemDialogOpen);
+        Assert.Equal("Main Hangar", string.Join(" ", Stack.Stack.Select(r => r.Id)));
         host.Input.TapButton(Starvane.Engine.Input.GamepadButton.B);
         host.Step();
         Assert.Equal("Main", string.Join(" ", Stack.Stack.Select(r => r.Id)));

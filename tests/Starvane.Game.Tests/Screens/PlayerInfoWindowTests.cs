@@ -73,4 +73,24 @@ public sealed class PlayerInfoWindowTests : IDisposable
 
         Assert.Equal(Enumerable.Range(6, UIPlayerInfoWindow.ChartRuns).Select(r => (long)r), PlayerDataManager.Instance.LastRunScores(UIPlayerInfoWindow.ChartRuns));
     }
+
+    [Fact]
+    public void A_run_whose_save_the_disk_refuses_waits_and_lands_once_with_the_next_save()
+    {
+        host.LaunchToMainMenu();
+        var player = PlayerDataManager.Instance;
+        SaveFaults.RefuseWrites(host.Engine.Storage.DatabasePath);
+
+        player.AddRunToHistory(70);
+        Assert.False(player.Save());
+        Assert.Empty(player.LastRunScores(UIPlayerInfoWindow.ChartRuns));
+
+        SaveFaults.AllowWrites(host.Engine.Storage.DatabasePath);
+        player.AddFreeReviveTimes(1);
+        Assert.True(player.Save());
+        host.Relaunch();
+        host.LaunchToMainMenu();
+
+        Assert.Equal([70L], PlayerDataManager.Instance.LastRunScores(UIPlayerInfoWindow.ChartRuns));
+    }
 }

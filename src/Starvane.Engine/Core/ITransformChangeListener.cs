@@ -1,0 +1,10 @@
+namespace Starvane.Engine.Core;
+
+/// <summary>
+/// Hears of every change to a transform's pose or parent (a system above the core, such as physics, that
+/// keeps its own index of where objects are). The core never names its listeners.
+/// </summary>
+public interface ITransformChangeListener
+{
+    void TransformChanged(Transform transform);
+}

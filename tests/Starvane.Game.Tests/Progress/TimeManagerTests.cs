@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using Starvane.Engine.Hosting;
+using Starvane.Engine.Logging;
+using Starvane.Platform;
+using Starvane.Progress;
+using Starvane.Testing;
+using static Starvane.Game.Tests.Progress.SntpResponder;
+
+namespace Starvane.Game.Tests.Progress;
+
+public sealed class TimeManagerTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    private readonly GameTestHost host = new();
+    private readonly ConcurrentQueue<string> events = new();
+    private readonly SntpResponder[] servers;
+    private readonly List<DateTimeOffset> answers = [];
+    private readonly List<int> answerThreads = [];
+    private int failures;
+
+    public TimeManagerTests()
+    {
+        servers = [.. Enumerable.Range(1, 5).Select(n => new SntpResponder { Name = $"server{n}", Events = events })];
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [.. servers.Select(s => s.Address)] };
+        host.Engine.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    public void Dispose()
+    {
+        foreach (var server in servers)
+        {
+            server.Dispose();
+        }
+
+        host.Dispose();
+    }
+
+    [Fact]
+    public void An_answer_is_delivered_once_on_the_main_thread_as_the_servers_instant()
+    {
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Pump(() => answers.Count > 0);
+        host.RunFrames(3);
+
+        Assert.Equal([ServerTime], answers.Select(a => a.UtcDateTime));
+        Assert.Equal([Environment.CurrentManagedThreadId], answerThreads);
+        Assert.Equal(1, servers[0].Requests);
+        Assert.Equal(0, failures);
+        Assert.True(TimeManager.Instance.IsDone && TimeManager.Instance.IsRequestFinished);
+    }
+
+    [Theory]
+    [InlineData(ReplyKind.Silence)]
+    [InlineData(ReplyKind.Short)]
+    [InlineData(ReplyKind.ClientMode)]
+    [InlineData(ReplyKind.Stratum0)]
+    [InlineData(ReplyKind.Leap3)]
+    [InlineData(ReplyKind.ZeroTransmit)]
+    [InlineData(ReplyKind.WrongEcho)]
+    public void A_failed_attempt_is_retried_once_on_the_same_server(ReplyKind firstReply)
+    {
+        servers[0].FirstKind = firstReply;
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Pump(() => answers.Count > 0);
+
+        Assert.Equal([ServerTime], answers.Select(a => a.UtcDateTime));
+        Assert.Equal(2, servers[0].Requests);
+        Assert.Equal(1, TimeManager.Instance.TryTimes);
+        Assert.False(host.Logs.Contains(LogLevel.Error, "Change NTP Server to "));
+    }
+
+    [Fact]
+    public void Six_failed_attempts_rotate_through_the_servers_fail_once_and_the_last_server_is_kept()
+    {
+        foreach (var server in servers)
+        {
+            server.Kind = ReplyKind.Stratum0;
+        }
+
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Pump(() => Volatile.Read(ref failures) > 0);
+        host.RunFrames(3);
+
+        Assert.Equal(
+            ["server1", "server1", "server2", "server3", "server4", "server5"],
+            events.Where(e => e.EndsWith("got a request", StringComparison.Ordinal)).Select(e => e.Split(' ')[0]));
+        Assert.Equal(1, failures);
+        Assert.Empty(answers);
+        Assert.Equal(5, TimeManager.Instance.TryTimes);
+        Assert.Equal(NTPServerId.Server5, TimeManager.Instance.currentNTPServerId);
+        Assert.Equal(4, host.Engine.Storage.Preferences.GetInt(TimeManager.DefaultNTPServerIdKey));
+        Assert.True(host.Logs.Contains(LogLevel.Error, "Change NTP Server to Server5"));
+    }
+
+    [Fact]
+    public void The_stored_server_is_asked_first_and_the_rotation_wraps_to_the_first()
+    {
+        host.Engine.Storage.Preferences.SetInt(TimeManager.DefaultNTPServerIdKey, 4);
+        servers[4].Kind = ReplyKind.Silence;
+
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Pump(() => answers.Count > 0);
+
+        Assert.Equal(2, servers[4].Requests);
+        Assert.Equal(1, servers[0].Requests);
+        Assert.Equal(NTPServerId.Server1, TimeManager.Instance.currentNTPServerId);
+    }
+
+    [Fact]
+    public void A_second_query_waits_until_the_first_has_its_answer()
+    {
+        var manager = TimeManager.Instance;
+        manager.timeOut = 10_000;
+        servers[0].Hold = true;
+        manager.GetInternetTime(_ => events.Enqueue("first answer"), Fail);
+        manager.GetInternetTime(_ => events.Enqueue("second answer"), Fail);
+        Pump(() => servers[0].Requests == 1);
+        host.RunFrames(10);
+        servers[0].Release();
+        Pump(() => events.Contains("first answer"));
+        servers[0].Release();
+        Pump(() => events.Contains("second answer"));
+
+        Assert.Equal(
+            ["server1 got a request", "server1 answered", "first answer", "server1 got a request", "server1 answered", "second answer"],
+            events);
+    }
+
+    [Fact]
+    public void Without_network_the_failure_comes_at_once_and_nothing_is_sent()
+    {
+        host.Engine.Application.ReachabilityOverride = NetworkReachability.NotReachable;
+
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        host.RunFrames(3);
+
+        Assert.Equal(1, failures);
+        Assert.All(servers, s => Assert.Equal(0, s.Requests));
+    }
+
+    private void Answer(DateTimeOffset time)
+    {
+        answers.Add(time);
+        answerThreads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    private void Fail() => Interlocked.Increment(ref failures);
+
+    // The worker talks to real sockets: step frames until it has done its part, pacing on real time.
+    private void Pump(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        using var pace = new ManualResetEventSlim();
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the network time query did not finish: {string.Join(" | ", events)} | {string.Join(" | ", host.Logs.Entries.Select(e => e.Message))}");
+            host.Step();
+            pace.Wait(10);
+        }
+    }
+}
