@@ -4,5 +4,5 @@ namespace Starvane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, DesktopHost.Run);
+    public static int Main(string[] args) => CommandLine.Run(args, options => DesktopHost.Run(new StarvaneGame(), options));
 }

@@ -13,9 +13,9 @@ public sealed class WindowSmokeTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("starvane-smoke-").FullName;
 
     [SkippableFact]
-    public void The_engine_demo_draws_its_scene()
+    public void The_engine_sample_draws_its_scene()
     {
-        var picture = RunAndCapture(120, "--scene", "Demo");
+        var picture = RunAndCapture(DesktopProcess.DemoAssembly, 120, expectedSize: null);
 
         Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours");
     }
@@ -100,16 +100,20 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     private PngImage RunAndCapture(int frames, params string[] arguments) =>
-        RunAndCapture(frames, expectedSize: null, arguments);
+        RunAndCapture(DesktopProcess.GameAssembly, frames, expectedSize: null, arguments);
 
-    private PngImage RunAndCapture(int frames, (int Width, int Height)? expectedSize, params string[] arguments)
+    private PngImage RunAndCapture(int frames, (int Width, int Height)? expectedSize, params string[] arguments) =>
+        RunAndCapture(DesktopProcess.GameAssembly, frames, expectedSize, arguments);
+
+    private PngImage RunAndCapture(string assembly, int frames, (int Width, int Height)? expectedSize, params string[] arguments)
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
         var screenshot = Path.Combine(folder, "smoke.png");
 
         var result = DesktopProcess.Run(
             ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data"), .. arguments],
-            underXvfb: true);
+            underXvfb: true,
+            assembly: assembly);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var picture = PngImage.Load(screenshot);

@@ -10,6 +10,9 @@ public static class DesktopProcess
     /// <summary>The game's entry assembly, copied next to the test assembly by the project reference.</summary>
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "starvane.dll");
 
+    /// <summary>The engine sample (samples/Starvane.Demo), built beside the tests that reference it.</summary>
+    public static string DemoAssembly => Path.Combine(AppContext.BaseDirectory, "starvane-demo.dll");
+
     public static bool XvfbAvailable => FindOnPath("xvfb-run") is not null;
 
     /// <summary>Whether real X input can be sent (xdotool under the virtual display).</summary>
@@ -46,18 +49,19 @@ public static class DesktopProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
+    public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180, string? assembly = null)
     {
-        var result = RunOnce(arguments, underXvfb, environment, timeoutSeconds);
+        assembly ??= GameAssembly;
+        var result = RunOnce(assembly, arguments, underXvfb, environment, timeoutSeconds);
 
         // xvfb-run's own set-up or clean-up can trip over another run's X server on a busy machine, and then
         // replaces the game's exit code with its own: such a run says nothing about the game, so it runs again.
         return underXvfb && result.Error.Contains("xvfb-run: error:", StringComparison.Ordinal)
-            ? RunOnce(arguments, underXvfb, environment, timeoutSeconds)
+            ? RunOnce(assembly, arguments, underXvfb, environment, timeoutSeconds)
             : result;
     }
 
-    private static Result RunOnce(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
+    private static Result RunOnce(string assembly, IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
     {
         var start = new ProcessStartInfo
         {
@@ -74,7 +78,7 @@ public static class DesktopProcess
             }
         }
 
-        start.ArgumentList.Add(GameAssembly);
+        start.ArgumentList.Add(assembly);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -19,12 +19,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
-        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the launcher (Demo: the engine demo)", HelpName = "NAME" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Starvane: an endless run through space.")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, scene, setting, msaa,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa,
         };
 
         var parsed = root.Parse(args);
@@ -108,7 +107,6 @@ public static class CommandLine
             frameLimit,
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
-            parsed.GetValue(scene),
             settings,
             msaaMode ?? MsaaMode.Auto));
     }

@@ -3,8 +3,8 @@ namespace Starvane.Desktop.Hosting;
 /// <summary>The per-user folder for saves and logs.</summary>
 public static class DataFolder
 {
-    /// <summary>XDG_DATA_HOME/starvane on Linux, %APPDATA%\Starvane on Windows, unless overridden.</summary>
-    public static string Resolve(string? overridePath)
+    /// <summary>XDG_DATA_HOME/starvane on Linux, %APPDATA%\Starvane on Windows (for the game named Starvane), unless overridden.</summary>
+    public static string Resolve(string? overridePath, string gameName)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))
         {
@@ -13,14 +13,14 @@ public static class DataFolder
 
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Starvane");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), gameName);
         }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "starvane");
+        return Path.Combine(baseDir, gameName.ToLowerInvariant());
     }
 
     /// <summary>Creates the folder and proves it can be written; the error names the folder and the reason.</summary>

@@ -1,32 +1,29 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Starvane.Content;
 using Starvane.Desktop.Audio;
-using Starvane.Desktop.Demo;
 using Starvane.Desktop.Rendering;
 using Starvane.Desktop.Ui;
 using Starvane.Engine;
-using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
-using Starvane.Frame;
-using Starvane.Platform;
-using Starvane.Run;
 
 namespace Starvane.Desktop.Hosting;
 
-/// <summary>Opens the window, runs the engine's frames in it and shuts everything down.</summary>
+/// <summary>
+/// Opens the window, runs the frames of the game it is handed in it and shuts everything down. The game says
+/// what fills the engine, which scenes there are, where it starts and how it plays by itself.
+/// </summary>
 public static class DesktopHost
 {
     public const int FailureExitCode = 1;
-    private const string LogFileName = "starvane.log";
     private const int DefaultFrameRate = 60;
     private static readonly System.Drawing.Size DefaultWindowSize = new(540, 960);
 
-    public static int Run(DesktopOptions options)
+    public static int Run(IDesktopGame game, DesktopOptions options)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        var engineOptions = game.CreateOptions(Environment.TickCount);
+        var dataFolder = DataFolder.Resolve(options.DataDirectory, game.Name);
         if (!DataFolder.TryPrepare(dataFolder, out var folderError))
         {
             Console.Error.WriteLine(folderError);
@@ -37,7 +34,7 @@ public static class DesktopHost
         using var folderLock = DataFolderLock.TryAcquire(dataFolder);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"Starvane is already running with data folder {dataFolder}");
+            Console.Error.WriteLine($"{game.Name} is already running with data folder {dataFolder}");
             return FailureExitCode;
         }
 
@@ -47,7 +44,7 @@ public static class DesktopHost
             return FailureExitCode;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
+        using var fileLog = new FileLogSink(Path.Combine(dataFolder, game.Name.ToLowerInvariant() + ".log"));
         var consoleLog = new ConsoleLogSink();
         Log.Process.AddSink(consoleLog);
         Log.Process.AddSink(fileLog);
@@ -56,7 +53,7 @@ public static class DesktopHost
             StorageDatabase storage;
             try
             {
-                storage = StorageDatabase.Open(dataFolder, TimeProvider.System, GameEngineOptions.DatabaseFileName);
+                storage = StorageDatabase.Open(dataFolder, TimeProvider.System, engineOptions.DatabaseFileName);
             }
             catch (Exception e) when (e is DataFolderException or KeyFileException)
             {
@@ -64,7 +61,7 @@ public static class DesktopHost
                 return FailureExitCode;
             }
 
-            return RunWindow(options, dataFolder, storage);
+            return RunWindow(game, engineOptions, options, dataFolder, storage);
         }
         finally
         {
@@ -73,11 +70,11 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, StorageDatabase storage)
+    private static int RunWindow(IDesktopGame game, EngineOptions engineOptions, DesktopOptions options, string dataFolder, StorageDatabase storage)
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow(options, out var glRenderer, out var msaa))
+        if (!OpenWindow(options, game.Name, out var glRenderer, out var msaa))
         {
             storage.Dispose();
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
@@ -98,7 +95,7 @@ public static class DesktopHost
             var engine = new GameEngine(
                 new EngineBackends { Render = renderer, Input = input, ScreenCapture = renderer, Clipboard = new RaylibClipboard(), Audio = audio, Window = window },
                 dataFolder,
-                GameEngineOptions.Create(Environment.TickCount));
+                engineOptions);
             using var scope = engine.Enter();
             engine.UseStorage(storage);
             Log.Engine.Info($"data folder: {dataFolder}");
@@ -110,25 +107,15 @@ public static class DesktopHost
             var geometry = new WindowGeometry(engine.Storage.Preferences);
             geometry.Restore(options.WindowSize);
             engine.Application.IsFullScreen = options.Fullscreen;
-            if (options.Settings is { Count: > 0 } overrides)
-            {
-                using (engine.World.BeginBuild())
-                {
-                    new GameObject(engine, nameof(ServiceSettingsManager)).AddComponent<ServiceSettingsManager>().Overrides = overrides;
-                }
-            }
-
-            GameScenes.Register(engine);
-            DemoScene.Register(engine);
+            game.Register(engine, options);
             if (options.Autoplay)
             {
-                new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+                game.StartAutoplay(engine);
             }
 
-            var firstScene = options.StartScene ?? GameSetUp.LauncherScene;
-            if (!engine.Scenes.Load(firstScene))
+            if (!engine.Scenes.Load(game.FirstScene))
             {
-                Console.Error.WriteLine($"no scene named {firstScene}");
+                Console.Error.WriteLine($"no scene named {game.FirstScene}");
                 return CommandLine.UsageExitCode;
             }
 
@@ -164,12 +151,12 @@ public static class DesktopHost
     /// once a window is open, so "auto" opens one plain window first and opens it again with multisampling when
     /// the renderer turns out to be a graphics card.
     /// </summary>
-    private static bool OpenWindow(DesktopOptions options, out string glRenderer, out bool msaa)
+    private static bool OpenWindow(DesktopOptions options, string title, out string glRenderer, out bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow;
 
         msaa = options.Msaa == MsaaMode.On;
-        if (!Open(flags | (msaa ? ConfigFlags.Msaa4xHint : 0), options))
+        if (!Open(flags | (msaa ? ConfigFlags.Msaa4xHint : 0), options, title))
         {
             glRenderer = string.Empty;
             return false;
@@ -183,14 +170,14 @@ public static class DesktopHost
 
         Raylib.CloseWindow();
         msaa = true;
-        return Open(flags | ConfigFlags.Msaa4xHint, options);
+        return Open(flags | ConfigFlags.Msaa4xHint, options, title);
     }
 
-    private static bool Open(ConfigFlags flags, DesktopOptions options)
+    private static bool Open(ConfigFlags flags, DesktopOptions options, string title)
     {
         Raylib.SetConfigFlags(flags);
         var firstSize = options.WindowSize ?? DefaultWindowSize;
-        Raylib.InitWindow(firstSize.Width, firstSize.Height, "Starvane");
+        Raylib.InitWindow(firstSize.Width, firstSize.Height, title);
         return Raylib.IsWindowReady();
     }
 

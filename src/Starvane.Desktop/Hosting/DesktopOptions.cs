@@ -11,6 +11,5 @@ public sealed record DesktopOptions(
     int? Frames,
     string? ScreenshotPath,
     bool Autoplay,
-    string? StartScene = null,
     IReadOnlyDictionary<string, string>? Settings = null,
     MsaaMode Msaa = MsaaMode.Auto);

@@ -61,6 +61,7 @@ public static class GameScenes
         new GameObject(engine, "GameLaunch").AddComponent<GameLaunch>();
         var stack = new GameObject(engine, "ScenesManager").AddComponent<ScenesManager>();
         TopBarTemplate.Place(engine.Resources, stack);
+        stack.startDailyGift = () => DailyGiftViewModel.Instance.Init();
         new GameObject(engine, "DebugKeys").AddComponent<DebugGoldKey>();
         RunWorld.Build(engine);
         RunSpawners.Build(engine);

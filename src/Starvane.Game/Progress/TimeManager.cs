@@ -193,8 +193,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
                 throw new InvalidDataException(problem);
             }
 
-            var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), GameClock.Zone);
-            threads.CallToMainThread(() => Succeed(query, local));
+            threads.CallToMainThread(() => Succeed(query, utc));
         }
         catch (Exception e)
         {
@@ -234,8 +233,10 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
         threads.RunAsync(GetTime, query);
     }
 
-    private void Succeed(TimeQuery query, DateTimeOffset local)
+    // The zone is the engine's, so the conversion happens on the main thread.
+    private void Succeed(TimeQuery query, DateTime utc)
     {
+        var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(utc), GameClock.Zone);
         isRequestFinished = true;
         isDone = true;
         query.Success?.Invoke(local);

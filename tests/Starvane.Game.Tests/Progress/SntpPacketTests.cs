@@ -1,5 +1,5 @@
 using Starvane.Platform;
-using static Starvane.Game.Tests.Progress.SntpResponder;
+using static Starvane.Testing.SntpResponder;
 
 namespace Starvane.Game.Tests.Progress;
 

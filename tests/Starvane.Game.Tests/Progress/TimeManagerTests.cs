@@ -4,13 +4,12 @@ using Starvane.Engine.Logging;
 using Starvane.Platform;
 using Starvane.Progress;
 using Starvane.Testing;
-using static Starvane.Game.Tests.Progress.SntpResponder;
+using static Starvane.Testing.SntpResponder;
 
 namespace Starvane.Game.Tests.Progress;
 
 public sealed class TimeManagerTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
     private readonly GameTestHost host = new();
     private readonly ConcurrentQueue<string> events = new();
     private readonly SntpResponder[] servers;
@@ -146,16 +145,6 @@ public sealed class TimeManagerTests : IDisposable
 
     private void Fail() => Interlocked.Increment(ref failures);
 
-    // The worker talks to real sockets: step frames until it has done its part, pacing on real time.
-    private void Pump(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        using var pace = new ManualResetEventSlim();
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"the network time query did not finish: {string.Join(" | ", events)} | {string.Join(" | ", host.Logs.Entries.Select(e => e.Message))}");
-            host.Step();
-            pace.Wait(10);
-        }
-    }
+    private void Pump(Func<bool> done) =>
+        host.StepUntil(done, () => $"{string.Join(" | ", events)} | {string.Join(" | ", host.Logs.Entries.Select(e => e.Message))}");
 }

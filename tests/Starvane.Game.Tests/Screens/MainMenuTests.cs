@@ -34,8 +34,10 @@ public sealed class MainMenuTests : MainSceneFixture
         var window = ScenesManager.Instance.CurrentScene!.TargetObject!;
         Assert.True(Host.FindUi("UIMain").ActiveInHierarchy);
 
-        // The window scales in; its corner button is where it belongs once it has.
+        // The window scales in; its corner button is where it belongs once it has. The gift window first
+        // asks the network time behind the loading cover, which takes touches until it goes down.
         Host.RunFrames(30);
+        Host.RunUntil(() => UILoading.Instance.gObj?.ActiveSelf != true, maxFrames: 600);
         Host.Click("UI" + id + "/Panel/BtnClose");
         Host.Step();
 

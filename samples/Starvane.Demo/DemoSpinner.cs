@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 
-namespace Starvane.Desktop.Demo;
+namespace Starvane.Demo;
 
 /// <summary>Turns its object about the vertical axis and bobs it.</summary>
 public sealed class DemoSpinner : Component

@@ -4,12 +4,15 @@ using System.Net;
 using System.Net.Sockets;
 using Starvane.Platform;
 
-namespace Starvane.Game.Tests.Progress;
+namespace Starvane.Testing;
 
 /// <summary>A UDP time server on 127.0.0.1 for tests: answers each request the way its current <see cref="Kind"/> says.</summary>
 public sealed class SntpResponder : IDisposable
 {
     public static readonly DateTime ServerTime = new(2026, 3, 29, 0, 30, 15, 500, DateTimeKind.Utc);
+
+    /// <summary>The time this server gives; <see cref="ServerTime"/> unless a test moves it.</summary>
+    public DateTime Time { get; set; } = ServerTime;
 
     private readonly UdpClient socket = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly Thread loop;
@@ -112,7 +115,7 @@ public sealed class SntpResponder : IDisposable
                 }
 
                 Events.Enqueue($"{Name} answered");
-                socket.Send(Reply(kind, request, ServerTime), from);
+                socket.Send(Reply(kind, request, Time), from);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Starvane.Desktop.Ui;
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
 
-namespace Starvane.Desktop.Demo;
+namespace Starvane.Demo;
 
 /// <summary>
 /// Turning primitives, a tweened block and a starfield over a scrolling grid floor: proves the drawing path

@@ -3,7 +3,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Particles;
 using Starvane.Engine.Rendering;
 
-namespace Starvane.Desktop.Demo;
+namespace Starvane.Demo;
 
 /// <summary>Stars placed by code in a box around the object, drifting towards the camera and wrapping round.</summary>
 public sealed class DemoStarfield : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 
-namespace Starvane.Desktop.Demo;
+namespace Starvane.Demo;
 
 /// <summary>Scrolls the floor's texture so the grid streams past as if flying forward.</summary>
 public sealed class DemoFloorScroll : Component

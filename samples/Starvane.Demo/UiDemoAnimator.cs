@@ -1,7 +1,7 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 
-namespace Starvane.Desktop.Ui;
+namespace Starvane.Demo;
 
 /// <summary>Turns the demo's radial fill, so a screenshot shows the UI is live.</summary>
 public sealed class UiDemoAnimator : Component

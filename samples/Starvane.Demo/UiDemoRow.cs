@@ -2,7 +2,7 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
 
-namespace Starvane.Desktop.Ui;
+namespace Starvane.Demo;
 
 /// <summary>A row of the demo list: says which row it shows.</summary>
 public sealed class UiDemoRow : Component, IRecyclingListItem

@@ -1,0 +1,28 @@
+using Starvane.Desktop.Hosting;
+using Starvane.Engine;
+using Starvane.Engine.Hosting;
+
+namespace Starvane.Demo;
+
+/// <summary>The engine demo as the desktop host runs it: one scene, its own look and sprites, no game.</summary>
+public sealed class DemoGame : IDesktopGame
+{
+    public string Name => "StarvaneDemo";
+
+    public string FirstScene => DemoScene.Name;
+
+    public EngineOptions CreateOptions(int randomSeed) => new()
+    {
+        Theme = DemoPalette.Theme,
+        Sprites = DemoShapes.All,
+        DatabaseFileName = "demo.db",
+        RandomSeed = randomSeed,
+    };
+
+    public void Register(GameEngine engine, DesktopOptions options) => DemoScene.Register(engine);
+
+    /// <summary>The demo moves by itself anyway.</summary>
+    public void StartAutoplay(GameEngine engine)
+    {
+    }
+}

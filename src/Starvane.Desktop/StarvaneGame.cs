@@ -1,0 +1,36 @@
+using Starvane.Content;
+using Starvane.Desktop.Hosting;
+using Starvane.Engine;
+using Starvane.Engine.Core;
+using Starvane.Engine.Hosting;
+using Starvane.Frame;
+using Starvane.Platform;
+using Starvane.Run;
+
+namespace Starvane.Desktop;
+
+/// <summary>Starvane as the desktop host runs it: the game's content, its launcher first, its autopilot.</summary>
+public sealed class StarvaneGame : IDesktopGame
+{
+    public string Name => "Starvane";
+
+    public string FirstScene => GameSetUp.LauncherScene;
+
+    public EngineOptions CreateOptions(int randomSeed) => GameEngineOptions.Create(randomSeed);
+
+    public void Register(GameEngine engine, DesktopOptions options)
+    {
+        // Settings given on the command line win over settings.json for this run.
+        if (options.Settings is { Count: > 0 } overrides)
+        {
+            using (engine.World.BeginBuild())
+            {
+                new GameObject(engine, nameof(ServiceSettingsManager)).AddComponent<ServiceSettingsManager>().Overrides = overrides;
+            }
+        }
+
+        GameScenes.Register(engine);
+    }
+
+    public void StartAutoplay(GameEngine engine) => new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+}
