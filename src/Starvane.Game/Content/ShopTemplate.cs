@@ -1,0 +1,55 @@
+using System.Numerics;
+using Starvane.Engine.Core;
+using Starvane.Engine.Ui;
+using Starvane.Frame;
+using Starvane.Screens;
+
+namespace Starvane.Content;
+
+/// <summary>The shop: one card of free coins for videos, with today's count and the done state.</summary>
+public static class ShopTemplate
+{
+    private static readonly Vector2 WindowSize = new(960f, 1000f);
+    private static readonly Vector2 CardSize = new(820f, 560f);
+    private static readonly Vector2 ButtonSize = new(560f, 130f);
+
+    public static void Register(ResourceRegistry resources) =>
+        resources.Register(ScenesManager.PrefabPath + SceneId.ShopWindow, new Prefab("UIShopWindow", Build));
+
+    private static void Build(GameObject root)
+    {
+        var window = root.AddComponent<UIShopWindow>();
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "<color=#FFD700>SHOP</color>", window.CloseWindow);
+
+        var card = UiBuilder.Image(panel, "FreeCoins", UiStyle.PanelSprite, UiStyle.PanelRaised, CardSize);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), CardSize);
+        card.CornerSize = UiStyle.CornerRadius;
+        card.RaycastTarget = false;
+        var c = card.Transform;
+
+        ScreenParts.Title(c, "Heading", "FREE COINS", UiStyle.HeadingSize * 0.8f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 700f).Color = UiStyle.Gold;
+        var coin = UiBuilder.Image(c, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(150f));
+        coin.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(150f));
+        coin.RaycastTarget = false;
+        var each = UiBuilder.Text(c, "Each", "+50 gold for every video you watch to the end", UiStyle.SmallSize, new Vector2(760f, 50f));
+        each.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -315f), new Vector2(760f, 50f));
+        each.Color = UiStyle.TextMuted;
+
+        window.FreeCoinsBtn = ScreenParts.PillButton(c, "FreeCoinsBtn", "WATCH VIDEO", UiStyle.Gold, ButtonSize, window.RequestFreeCoins).GameObject;
+        window.FreeCoinsBtn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), ButtonSize);
+        var done = ScreenParts.PillButton(c, "FreeCoinsDoneBtn", "BACK TOMORROW", UiStyle.TextMuted, ButtonSize, static () => { });
+        done.Interactable = false;
+        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), ButtonSize);
+        done.GameObject.SetActive(false);
+        window.FreeCoinsDoneBtn = done.GameObject;
+
+        var left = UiBuilder.Text(c, "TextFreeCoinsLeftTime", "(5/5)", UiStyle.SmallSize, new Vector2(400f, 50f));
+        left.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 50f));
+        left.Color = UiStyle.Cyan;
+        window.TextFreeCoinsLeftTime = left;
+
+        var note = UiBuilder.Text(panel, "Note", "Free videos start again each day.", UiStyle.SmallSize * 0.85f, new Vector2(860f, 50f));
+        note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(860f, 50f));
+        note.Color = UiStyle.TextMuted;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Starvane.Engine.Core;
+using Starvane.Engine.Hosting;
+using Starvane.Engine.Logging;
+using Starvane.Engine.Storage;
+using Starvane.Engine.Ui;
+using Starvane.Frame;
+using Starvane.Progress;
+using Starvane.Services;
+
+namespace Starvane.Screens;
+
+/// <summary>
+/// The shop: free gold for rewarded videos, a few a day. The day is the calendar day of the network time in
+/// the device's zone; the stored time and the network time are turned into dates by the same rule.
+/// </summary>
+public sealed class UIShopWindow : Component
+{
+    public const string LastFreeCoinDateTimeKey = "LastFreeCoinDateTime";
+    public const string TodyFreeCoinsLeftTimesKey = "TodyFreeCoinsLeftTimes";
+    public const float CoverSeconds = 3f;
+
+    public GameObject? FreeCoinsBtn;
+    public GameObject? FreeCoinsDoneBtn;
+    public Text? TextFreeCoinsLeftTime;
+    public int MaxFreeCoinTimes = 5;
+    public int LeftFreeCoinTimes;
+    public int FreeCoinsEachTime = 50;
+
+    /// <summary>The network time of the last successful query while the window is open.</summary>
+    public DateTimeOffset? todayDateTime;
+
+    private SecureStore Store => Engine.Storage.Secure;
+
+    private bool Reachable => Engine.Application.InternetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>The calendar date, in the device's zone, of an instant.</summary>
+    public static DateTime LocalDate(DateTimeOffset instant, TimeZoneInfo zone) => TimeZoneInfo.ConvertTime(instant, zone).Date;
+
+    public void RequestFreeCoins()
+    {
+        if (!Reachable)
+        {
+            UIToast.Show(UIDailyGiftWindow.NoConnectionToast, 1f);
+            return;
+        }
+
+        UILoading.Instance.Show(CoverSeconds);
+        TimeManager.Instance.RunAsyncGetInternetTime(OnRequestTime, null);
+    }
+
+    public void CloseWindow() => ScenesManager.Instance.PopScene();
+
+    public void UpdateFreeCoins(bool shouldRequest = true)
+    {
+        var last = Store.GetText(LastFreeCoinDateTimeKey);
+        if (last.IsNullOrEmpty())
+        {
+            LeftFreeCoinTimes = MaxFreeCoinTimes;
+            Store.SetInt(TodyFreeCoinsLeftTimesKey, LeftFreeCoinTimes);
+            RefreshControls();
+        }
+        else if (!shouldRequest && todayDateTime is not null)
+        {
+            UpdateFreeCoinsUI(last);
+        }
+        else
+        {
+            UILoading.Instance.Show(CoverSeconds);
+            if (Reachable)
+            {
+                TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, null);
+            }
+        }
+    }
+
+    /// <summary>Sets the videos left today from the stored count, or back to the maximum on a later calendar day.</summary>
+    public void UpdateFreeCoinsUI(string LastFreeCoinDateTimeStr)
+    {
+        if (todayDateTime is not { } today)
+        {
+            return;
+        }
+
+        var zone = GameClock.Zone;
+        var newDay = true;
+        if (long.TryParse(LastFreeCoinDateTimeStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
+            && seconds is > -62_135_596_800 and < 253_402_300_799)
+        {
+            var last = DateTimeOffset.FromUnixTimeSeconds(seconds);
+
+            // A little in the future is a zone moved west; more than a day is a clock or save gone wrong.
+            if (last - today > TimeSpan.FromDays(1))
+            {
+                Log.Error($"Shop: the last free coins at {last:u} lie after the network time {today:u}; counting today afresh");
+            }
+            else
+            {
+                newDay = (LocalDate(today, zone) - LocalDate(last, zone)).TotalDays >= 1;
+            }
+        }
+        else
+        {
+            Log.Error($"Shop: stored time \"{LastFreeCoinDateTimeStr}\" is not a number of seconds; counting today afresh");
+        }
+
+        if (newDay)
+        {
+            LeftFreeCoinTimes = MaxFreeCoinTimes;
+            Store.SetInt(TodyFreeCoinsLeftTimesKey, LeftFreeCoinTimes);
+        }
+        else
+        {
+            LeftFreeCoinTimes = Math.Clamp(Store.GetInt(TodyFreeCoinsLeftTimesKey), 0, MaxFreeCoinTimes);
+        }
+
+        RefreshControls();
+    }
+
+    protected override void OnEnabled() => UpdateFreeCoins(true);
+
+    private void RefreshControls()
+    {
+        FreeCoinsBtn?.SetActive(LeftFreeCoinTimes > 0);
+        FreeCoinsDoneBtn?.SetActive(LeftFreeCoinTimes <= 0);
+        TextFreeCoinsLeftTime?.Content = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", LeftFreeCoinTimes, MaxFreeCoinTimes);
+    }
+
+    // Answers for a window that has closed are dropped.
+    private void OnWindowTime(DateTimeOffset time)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        todayDateTime = time;
+        UpdateFreeCoinsUI(Store.GetText(LastFreeCoinDateTimeKey));
+    }
+
+    private void OnRequestTime(DateTimeOffset time)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        // Counted against the new time first, so a new day is seen before the video is offered.
+        OnWindowTime(time);
+        if (LeftFreeCoinTimes <= 0)
+        {
+            return;
+        }
+
+        AdmobManager.Instance.ShowShopRewardedAd(() => Reward(time), this);
+    }
+
+    private void Reward(DateTimeOffset time)
+    {
+        // Checked again: another video may have paid today's last one meanwhile.
+        todayDateTime = time;
+        UpdateFreeCoinsUI(Store.GetText(LastFreeCoinDateTimeKey));
+        if (LeftFreeCoinTimes <= 0)
+        {
+            Log.Warning("Shop: no free coins left today; the video pays nothing");
+            return;
+        }
+
+        var left = LeftFreeCoinTimes - 1;
+        if (!Engine.Storage.WriteAtomically(() =>
+        {
+            Store.SetInt(TodyFreeCoinsLeftTimesKey, left);
+            Store.SetText(LastFreeCoinDateTimeKey, time.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+            PlayerDataManager.Instance.AddGold(FreeCoinsEachTime, true, true);
+            PlayerDataManager.Instance.AddRewardVideoTimes(1);
+        }))
+        {
+            return;
+        }
+
+        LeftFreeCoinTimes = left;
+        TamberAudioController.Instance.Play("Merge");
+        RefreshControls();
+        UpdateFreeCoins(true);
+    }
+}
