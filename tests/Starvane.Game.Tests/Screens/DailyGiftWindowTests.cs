@@ -76,6 +76,27 @@ public sealed class DailyGiftWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_time_that_arrives_after_the_window_closed_pays_nothing()
+    {
+        var window = Open();
+        var gold = Gold;
+        TimeManager.Instance.timeOut = 10_000;
+        server.Hold = true;
+
+        window.GetGift();
+        host.StepUntil(() => server.Requests == 2);
+        window.Close();
+        host.RunFrames(2);
+        server.Release();
+        host.StepUntil(() => TimeManager.Instance.IsDone);
+        host.RunFrames(2);
+
+        Assert.False(window.IsAlive);
+        Assert.Equal(gold, Gold);
+        Assert.Equal(string.Empty, Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey));
+    }
+
+    [Fact]
     public void Missed_days_show_unpaid_and_a_video_makes_one_up_for_its_single_gift()
     {
         Claimed(day: 2, daysAgo: 3.2, paid: "1;2;");
