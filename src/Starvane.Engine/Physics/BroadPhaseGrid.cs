@@ -3,13 +3,12 @@ using System.Numerics;
 namespace Starvane.Engine.Physics;
 
 /// <summary>
-/// Finds the pairs of shapes whose bounding boxes overlap, in time linear in the number of shapes: each shape
-/// is filed in the cells of a uniform grid it touches (hashed into buckets by a counting sort), and only shapes
-/// sharing a cell are compared. A shape spanning more than a few cells per axis (a floor volume) is compared
-/// with every other shape instead. Cells are offset by half a cell so that the ground plane (y = 0), where most
-/// of a run's objects sit, runs through cell middles rather than along cell borders. Buffers grow to the largest
-/// scene seen and are reused, so a steady scene allocates nothing. Once filed, the shapes of a cell can be
-/// looked up (ray casts walk the cells along a ray).
+/// Files shapes in the cells of a uniform grid they touch (hashed into buckets by a counting sort), so that the
+/// shapes of a cell can be looked up: ray casts walk the cells along a ray. A shape spanning more than a few
+/// cells per axis (a floor volume) is filed in no cell but listed apart. Cells are offset by half a cell so
+/// that the ground plane (y = 0), where most of a run's objects sit, runs through cell middles rather than
+/// along cell borders. Buffers grow to the largest
+/// scene seen and are reused, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
@@ -20,7 +19,6 @@ internal sealed class BroadPhaseGrid
     private Entry[] entries = new Entry[64];
     private Entry[] sorted = new Entry[64];
     private int[] bucketEnds = new int[64];
-    private Footprint[] footprints = new Footprint[64];
     private int bucketMask;
     private float inverseSize;
 
@@ -37,14 +35,6 @@ internal sealed class BroadPhaseGrid
 
     /// <summary>Cells per world unit, as of the last filing.</summary>
     public float InverseCellSize => inverseSize;
-
-    /// <summary>Appends to <paramref name="candidates"/> every index pair (lower first) whose bounds overlap.</summary>
-    public void FindCandidates(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
-    {
-        var count = File(shapes, margin: 0f);
-        CompareWithinBuckets(count, candidates);
-        CompareOversized(shapes, candidates);
-    }
 
     /// <summary>
     /// Files each shape in every cell its bounds, grown by <paramref name="margin"/> on every side, touch; then
@@ -91,11 +81,10 @@ internal sealed class BroadPhaseGrid
     private GridCell CellOf(Vector3 point) =>
         new(CellIndex(point.X, inverseSize), CellIndex(point.Y, inverseSize), CellIndex(point.Z, inverseSize));
 
-    // Files and sorts the shapes; returns the number of entries.
-    private int File(ReadOnlySpan<ColliderShape> shapes, float margin)
+    // Files and sorts the shapes.
+    private void File(ReadOnlySpan<ColliderShape> shapes, float margin)
     {
         oversized.Clear();
-        Grow(ref footprints, shapes.Length);
         inverseSize = 1f / CellSize;
         var grow = new Vector3(margin);
         var filedMin = new Vector3(float.PositiveInfinity);
@@ -108,7 +97,6 @@ internal sealed class BroadPhaseGrid
             var low = CellOf(min);
             var high = CellOf(max);
             var isOversized = high.X - low.X >= MaxCellsPerAxis || high.Y - low.Y >= MaxCellsPerAxis || high.Z - low.Z >= MaxCellsPerAxis;
-            footprints[i] = new Footprint(min, max, low, isOversized);
             if (isOversized)
             {
                 oversized.Add(i);
@@ -134,7 +122,6 @@ internal sealed class BroadPhaseGrid
         FiledMin = filedMin;
         FiledMax = filedMax;
         SortIntoBuckets(count);
-        return count;
     }
 
     // Counting sort by bucket: afterwards the entries of each bucket lie next to each other in sorted.
@@ -165,57 +152,6 @@ internal sealed class BroadPhaseGrid
         {
             sorted[bucketEnds[entries[i].Bucket]++] = entries[i];
         }
-    }
-
-    // Entries share a bucket by cell or by hash collision; only those of one cell are neighbours.
-    private void CompareWithinBuckets(int count, List<(int A, int B)> candidates)
-    {
-        for (var p = 0; p < count; p++)
-        {
-            ref readonly var first = ref sorted[p];
-            for (var q = p + 1; q < count && sorted[q].Bucket == first.Bucket; q++)
-            {
-                ref readonly var second = ref sorted[q];
-                if (first.Cell == second.Cell && IsFirstSharedCell(first.Cell, footprints[first.Shape].FirstCell, footprints[second.Shape].FirstCell) &&
-                    footprints[first.Shape].Overlaps(footprints[second.Shape]))
-                {
-                    candidates.Add(first.Shape < second.Shape ? (first.Shape, second.Shape) : (second.Shape, first.Shape));
-                }
-            }
-        }
-    }
-
-    // Two shapes may share several cells; the pair is reported only from the lowest corner of their shared cells.
-    private static bool IsFirstSharedCell(in GridCell cell, in GridCell lowA, in GridCell lowB) =>
-        cell.X == Math.Max(lowA.X, lowB.X) && cell.Y == Math.Max(lowA.Y, lowB.Y) && cell.Z == Math.Max(lowA.Z, lowB.Z);
-
-    private void CompareOversized(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
-    {
-        foreach (var big in oversized)
-        {
-            for (var other = 0; other < shapes.Length; other++)
-            {
-                // Two oversized shapes meet once, from the lower index.
-                if (other != big && !(footprints[other].IsOversized && other < big) && footprints[big].Overlaps(footprints[other]))
-                {
-                    candidates.Add(big < other ? (big, other) : (other, big));
-                }
-            }
-        }
-    }
-
-    // What the pair tests read, packed apart from the full shapes so they stay in cache.
-    private readonly struct Footprint(Vector3 min, Vector3 max, GridCell firstCell, bool isOversized)
-    {
-        public readonly Vector3 Min = min;
-        public readonly Vector3 Max = max;
-        public readonly GridCell FirstCell = firstCell;
-        public readonly bool IsOversized = isOversized;
-
-        public bool Overlaps(in Footprint other) =>
-            Min.X <= other.Max.X && Max.X >= other.Min.X &&
-            Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-            Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
     }
 
     private struct Entry(int shape, GridCell cell)

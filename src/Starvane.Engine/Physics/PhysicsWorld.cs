@@ -7,15 +7,16 @@ namespace Starvane.Engine.Physics;
 
 /// <summary>
 /// The engine's physics, one fixed step at a time: rigid bodies move by their velocity, then every pair of
-/// overlapping colliders on different objects is found (a uniform grid keeps this linear in the number of
-/// colliders) and reported to every live, enabled component of both objects that takes it (the handler
-/// interfaces <see cref="ITriggerEnterHandler"/> and its kin), each told the other collider.
-/// A pair with a trigger gets <c>OnTriggerEnter</c> in its first step of overlap, <c>OnTriggerStay</c> in
-/// every step of overlap (the first one included, right after the enter) and <c>OnTriggerExit</c> in the
-/// first step apart; two solid colliders get <c>OnContactBegin</c> once when they start touching. Exits of a
-/// step come before its enters and stays. A collider that is disabled, deactivated or destroyed leaves its
-/// pairs silently: neither side gets an exit for it. Ray casts may come at any time, also between steps after
-/// colliders have moved; they always see the colliders where they are now (see <see cref="RaycastIndex"/>).
+/// overlapping colliders on different objects is found (a sweep over their bounds, packed and kept sorted
+/// along one axis, compares only near neighbours) and reported to every live, enabled component of both
+/// objects that takes it (the handler interfaces <see cref="ITriggerEnterHandler"/> and its kin), each told
+/// the other collider. A pair with a trigger gets <c>OnTriggerEnter</c> in its first step of overlap,
+/// <c>OnTriggerStay</c> in every step of overlap (the first one included, right after the enter) and
+/// <c>OnTriggerExit</c> in the first step apart; two solid colliders get <c>OnContactBegin</c> once when they
+/// start touching. Exits of a step come before its enters and stays. A collider that is disabled, deactivated
+/// or destroyed leaves its pairs silently: neither side gets an exit for it. Ray casts may come at any time,
+/// also between steps after colliders have moved; they always see the colliders where they are now (see
+/// <see cref="RaycastIndex"/>).
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
 {
@@ -28,7 +29,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
-    private readonly BroadPhaseGrid grid = new();
+    private readonly SweepAndPrune sweep = new();
     private readonly RaycastIndex rays = new();
     private readonly List<(int A, int B)> candidates = [];
     private ColliderShape[] shapes = new ColliderShape[64];
@@ -48,15 +49,14 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     /// <summary>Pairs found overlapping in the last step.</summary>
     public int OverlapCount => pairs.Count;
 
-    /// <summary>Edge of a broad-phase grid cell in world units; about twice a typical collider's size.</summary>
+    /// <summary>Edge of a ray-cast grid cell in world units; about twice a typical collider's size.</summary>
     public float CellSize
     {
-        get => grid.CellSize;
+        get => rays.CellSize;
         set
         {
             if (value > 0f && float.IsFinite(value))
             {
-                grid.CellSize = value;
                 rays.CellSize = value;
             }
             else
@@ -238,7 +238,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
             }
         }
 
-        grid.FindCandidates(shapes.AsSpan(0, count), candidates);
+        sweep.FindCandidates(shapes.AsSpan(0, count), candidates);
         foreach (var (a, b) in candidates)
         {
             var first = shapeOwners[a];

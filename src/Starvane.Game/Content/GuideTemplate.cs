@@ -17,7 +17,7 @@ public static class GuideTemplate
 
     private static readonly (string Heading, string Body, UiSprite Icon, Color Accent)[] Pages =
     [
-        ("STEER", "Drag the pad at the bottom of the screen (or anywhere, with FIXED STICK off): the ship turns where you point.\nArrow keys, WASD or a gamepad's left stick steer too.", UiSprites.Triangle, UiStyle.Cyan),
+        ("STEER", "Drag the stick at the bottom with the mouse: the ship turns where you point (with the floating stick, press anywhere).\nArrow keys, WASD or a gamepad's left stick steer too.", UiSprites.Triangle, UiStyle.Cyan),
         ("DODGE", "Rocks and enemy ships break your ship.\nThe hearts at the top left show how many more hits it takes.\nRed arrows at the edge point to enemies.", GameSprites.Heart, UiStyle.Danger),
         ("COINS", "Fly through coins to collect gold.\nSpend it on new ships in the hangar.\nChallenges and tasks pay gold too.", GameSprites.Coin, UiStyle.Gold),
         ("ITEMS", "Arrows at the edge, in each item's colour, point to items: a shield, a magnetic field that wrecks enemies, fever speed, a homing missile and an extra life.", GameSprites.Star, UiStyle.Magenta),

@@ -9,8 +9,8 @@ namespace Starvane.Content;
 /// <summary>The shop: one card of free coins for videos, with today's count and the done state.</summary>
 public static class ShopTemplate
 {
-    private static readonly Vector2 WindowSize = new(960f, 1000f);
-    private static readonly Vector2 CardSize = new(820f, 560f);
+    private static readonly Vector2 WindowSize = new(960f, 1080f);
+    private static readonly Vector2 CardSize = new(820f, 640f);
     private static readonly Vector2 ButtonSize = new(560f, 130f);
 
     public static void Register(ResourceRegistry resources) =>
@@ -27,23 +27,23 @@ public static class ShopTemplate
         card.RaycastTarget = false;
         var c = card.Transform;
 
-        ScreenParts.Title(c, "Heading", "FREE COINS", UiStyle.HeadingSize * 0.8f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 700f).Color = UiStyle.Gold;
+        ScreenParts.Title(c, "Heading", "FREE COINS", UiStyle.HeadingSize * 0.8f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 700f).Color = UiStyle.Gold;
         var coin = UiBuilder.Image(c, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(150f));
-        coin.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(150f));
+        coin.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(150f));
         coin.RaycastTarget = false;
         var each = UiBuilder.Text(c, "Each", "+50 gold for every video you watch to the end", UiStyle.SmallSize, new Vector2(760f, 50f));
-        each.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -315f), new Vector2(760f, 50f));
+        each.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(760f, 50f));
         each.Color = UiStyle.TextMuted;
 
         window.FreeCoinsBtn = ScreenParts.PillButton(c, "FreeCoinsBtn", "WATCH VIDEO", UiStyle.Gold, ButtonSize, window.RequestFreeCoins).GameObject;
-        window.FreeCoinsBtn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), ButtonSize);
+        window.FreeCoinsBtn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), ButtonSize);
         var done = ScreenParts.PillButton(c, "FreeCoinsDoneBtn", "BACK TOMORROW", UiStyle.TextMuted, ButtonSize, static () => { });
         done.Interactable = false;
-        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), ButtonSize);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), ButtonSize);
         done.GameObject.SetActive(false);
         window.FreeCoinsDoneBtn = done.GameObject;
 
-        var left = UiBuilder.Text(c, "TextFreeCoinsLeftTime", "(5/5)", UiStyle.SmallSize, new Vector2(400f, 50f));
+        var left = UiBuilder.Text(c, "TextFreeCoinsLeftTime", string.Empty, UiStyle.SmallSize, new Vector2(400f, 50f));
         left.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 50f));
         left.Color = UiStyle.Cyan;
         window.TextFreeCoinsLeftTime = left;

@@ -12,7 +12,6 @@ namespace Starvane.Run;
 public sealed class RecyclablePooledObject : Component
 {
     private Callback<string>? onRecycleEvent;
-    private bool subscribed;
 
     public PooledObject? PooledObject { get; private set; }
 
@@ -33,40 +32,22 @@ public sealed class RecyclablePooledObject : Component
     {
         // The pool finds this marker on a fresh copy and adopts it.
         PooledObject = GetComponent<PooledObject>() ?? AddComponent<PooledObject>();
+
+        // Listening for the object's whole life, not while enabled: a pooled copy is enabled and disabled on
+        // every use, and each change of a listener chain allocates. Pools outlive scene loads, so the event
+        // must outlive the bus's clean-up too.
         onRecycleEvent = OnRecycleEvent;
+        Messenger.MarkAsPermanent(MessageName.MN_RECYCLE_POOLEDOBJECT);
+        Messenger.AddListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent);
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            Messenger.AddListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent!);
-            subscribed = true;
-        }
-    }
+    protected override void OnDisabled() => Transform.Position = Vector3.Zero;
 
-    protected override void OnDisabled()
-    {
-        Transform.Position = Vector3.Zero;
-        if (subscribed)
-        {
-            Messenger.RemoveListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent!);
-            subscribed = false;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (subscribed)
-        {
-            Messenger.RemoveListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent!);
-            subscribed = false;
-        }
-    }
+    protected override void OnDestroyed() => Messenger.RemoveListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent!);
 
     private void OnRecycleEvent(string poolName)
     {
-        if (GameObject.ActiveSelf && PooledObject?.Pool?.Template?.Name == poolName)
+        if (IsActiveAndEnabled && PooledObject?.Pool?.Template?.Name == poolName)
         {
             Recycle();
         }

@@ -82,29 +82,7 @@ public sealed class UIShopWindow : Component
             return;
         }
 
-        var zone = GameClock.Zone;
-        var newDay = true;
-        if (long.TryParse(LastFreeCoinDateTimeStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
-            && seconds is > -62_135_596_800 and < 253_402_300_799)
-        {
-            var last = DateTimeOffset.FromUnixTimeSeconds(seconds);
-
-            // A little in the future is a zone moved west; more than a day is a clock or save gone wrong.
-            if (last - today > TimeSpan.FromDays(1))
-            {
-                Log.Error($"Shop: the last free coins at {last:u} lie after the network time {today:u}; counting today afresh");
-            }
-            else
-            {
-                newDay = (LocalDate(today, zone) - LocalDate(last, zone)).TotalDays >= 1;
-            }
-        }
-        else
-        {
-            Log.Error($"Shop: stored time \"{LastFreeCoinDateTimeStr}\" is not a number of seconds; counting today afresh");
-        }
-
-        if (newDay)
+        if (LastFreeCoinDateTimeStr.IsNullOrEmpty() || IsLaterDay(LastFreeCoinDateTimeStr, today))
         {
             LeftFreeCoinTimes = MaxFreeCoinTimes;
             Store.SetInt(TodyFreeCoinsLeftTimesKey, LeftFreeCoinTimes);
@@ -118,6 +96,28 @@ public sealed class UIShopWindow : Component
     }
 
     protected override void OnEnabled() => UpdateFreeCoins(true);
+
+    private static bool IsLaterDay(string lastText, DateTimeOffset today)
+    {
+        if (!long.TryParse(lastText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
+            || seconds is <= -62_135_596_800 or >= 253_402_300_799)
+        {
+            Log.Error($"Shop: stored time \"{lastText}\" is not a number of seconds; counting today afresh");
+            return true;
+        }
+
+        var last = DateTimeOffset.FromUnixTimeSeconds(seconds);
+
+        // A little in the future is a zone moved west; more than a day is a clock or save gone wrong.
+        if (last - today > TimeSpan.FromDays(1))
+        {
+            Log.Error($"Shop: the last free coins at {last:u} lie after the network time {today:u}; counting today afresh");
+            return true;
+        }
+
+        var zone = GameClock.Zone;
+        return (LocalDate(today, zone) - LocalDate(last, zone)).TotalDays >= 1;
+    }
 
     private void RefreshControls()
     {

@@ -8,37 +8,54 @@ namespace Starvane.Engine.Tests.Physics;
 
 public sealed class BroadPhaseTests
 {
+    // Spread along x and z: even, long along z (a run), long along x; the sweep's axis has to follow.
     [Theory]
-    [InlineData(1, 4f)]
-    [InlineData(2, 1f)]
-    [InlineData(3, 0.25f)]
-    [InlineData(4, 50f)]
-    public void The_grid_finds_exactly_the_bounding_box_pairs_that_brute_force_finds(int seed, float cellSize)
+    [InlineData(1, 30f, 30f)]
+    [InlineData(2, 4f, 300f)]
+    [InlineData(3, 300f, 4f)]
+    public void The_sweep_finds_exactly_the_bounding_box_pairs_that_brute_force_finds_as_shapes_move_come_and_go(int seed, float spreadX, float spreadZ)
     {
         var random = new Random(seed);
-        var shapes = Enumerable.Range(0, 600).Select(i => RandomShape(random, large: i % 97 == 0)).ToArray();
-        var grid = new BroadPhaseGrid { CellSize = cellSize };
-        var found = new List<(int A, int B)>();
-
-        // The second run reuses the buffers the first one grew.
-        grid.FindCandidates(shapes, found);
-        grid.FindCandidates(shapes, found = []);
-
-        var expected = new List<(int A, int B)>();
-        for (var a = 0; a < shapes.Length; a++)
+        var centers = Enumerable.Range(0, 600).Select(_ => RandomCenter(random, spreadX, spreadZ)).ToList();
+        var sweep = new SweepAndPrune();
+        for (var step = 0; step < 8; step++)
         {
-            for (var b = a + 1; b < shapes.Length; b++)
+            if (step == 5)
             {
-                if (shapes[a].BoundsOverlap(shapes[b]))
+                // A reshuffle far beyond what one step of motion does.
+                centers = [.. centers.OrderBy(_ => random.Next())];
+            }
+            else if (step % 2 == 1)
+            {
+                centers.RemoveRange(centers.Count - 40, 40);
+                centers.AddRange(Enumerable.Range(0, 60).Select(_ => RandomCenter(random, spreadX, spreadZ)));
+            }
+
+            for (var i = 0; i < centers.Count; i++)
+            {
+                centers[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f);
+            }
+
+            var shapes = centers.Select((center, i) => ShapeAt(new Random(i), center, large: i % 97 == 0)).ToArray();
+            var found = new List<(int A, int B)>();
+            sweep.FindCandidates(shapes, found);
+
+            var expected = new List<(int A, int B)>();
+            for (var a = 0; a < shapes.Length; a++)
+            {
+                for (var b = a + 1; b < shapes.Length; b++)
                 {
-                    expected.Add((a, b));
+                    if (shapes[a].BoundsOverlap(shapes[b]))
+                    {
+                        expected.Add((a, b));
+                    }
                 }
             }
-        }
 
-        Assert.True(expected.Count > 100);
-        Assert.Equal(expected.Count, found.Count);
-        Assert.Equal(expected.ToHashSet(), found.ToHashSet());
+            Assert.True(expected.Count > 100);
+            Assert.Equal(expected.Count, found.Count);
+            Assert.Equal(expected.ToHashSet(), found.ToHashSet());
+        }
     }
 
     [Fact]
@@ -73,9 +90,11 @@ public sealed class BroadPhaseTests
         }
     }
 
-    private static ColliderShape RandomShape(Random random, bool large)
+    private static Vector3 RandomCenter(Random random, float spreadX, float spreadZ) =>
+        new(Range(random, -spreadX, spreadX), Range(random, -3f, 3f), Range(random, -spreadZ, spreadZ));
+
+    private static ColliderShape ShapeAt(Random random, Vector3 center, bool large)
     {
-        var center = new Vector3(Range(random, -30f, 30f), Range(random, -3f, 3f), Range(random, -30f, 30f));
         var size = large ? Range(random, 20f, 60f) : Range(random, 0.1f, 2.5f);
         return random.Next(2) == 0
             ? ColliderShape.Sphere(center, size * 0.5f)
@@ -90,7 +109,7 @@ public sealed class BroadPhaseTests
             : Box($"b{index}", position, new Vector3(Range(random, 0.3f, 3f), 1f, Range(random, 0.3f, 3f)), yaw: Range(random, 0f, 360f), trigger: random.Next(2) == 0);
         if (index == 0)
         {
-            // One floor-sized volume, which the grid handles apart.
+            // One floor-sized volume, whose sweep spans most of the others.
             collider.Transform.LocalScale = new Vector3(40f, 1f, 40f);
         }
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Starvane.Engine.Hosting;
+using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Platform;
 using Starvane.Progress;
 using Starvane.Testing;
@@ -123,6 +125,17 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(
             ["server1 got a request", "server1 answered", "first answer", "server1 got a request", "server1 answered", "second answer"],
             events);
+    }
+
+    [Fact]
+    public void The_developer_key_asks_the_time_once_and_logs_it_in_the_devices_zone()
+    {
+        host.Engine.Clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch, ManualTimeProvider.FixedZone(2));
+        _ = TimeManager.Instance;
+        host.PressKey(Key.F5);
+        Pump(() => host.Logs.Contains(LogLevel.Error, "强制请求时间 成功2026-03-29 02:30:15.500 +02:00"));
+
+        Assert.Equal(1, servers[0].Requests);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Starvane.Content.Art;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Particles;
+using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Testing;
 
@@ -99,6 +100,14 @@ public sealed class PoolsAndEffectsTests : IDisposable
         effects.Spawn("Spark", Vector3.One);
         effects.RecycleAllPoolObject();
         Assert.True(missile.ActiveSelf);
+
+        // Pools outlive scene loads, and so must the event: the bus's clean-up when a scene goes keeps it.
+        var spark = effects.Spawn("Spark", Vector3.One)!;
+        Messenger.Cleanup();
+        resources.RecycleAllPoolObject();
+        effects.RecycleAllPoolObject();
+        Assert.False(spark.ActiveSelf);
+        Assert.False(missile.ActiveSelf);
     }
 
     [Fact]

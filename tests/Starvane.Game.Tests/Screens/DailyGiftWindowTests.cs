@@ -1,50 +1,22 @@
-using Starvane.Content;
-using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
-using Starvane.Platform;
 using Starvane.Progress;
 using Starvane.Screens;
-using Starvane.Services;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Screens;
 
-public sealed class DailyGiftWindowTests : IDisposable
+public sealed class DailyGiftWindowTests : NetworkTimeScene
 {
     private const string Window = "UIDailyGiftWindow/Panel";
     private static readonly long ServerSeconds = new DateTimeOffset(SntpResponder.ServerTime).ToUnixTimeSeconds();
 
-    private readonly GameTestHost host = new();
-    private readonly SntpResponder server = new();
-    private readonly ManualTimerProvider timers = new();
-    private readonly DesktopRewardedVideoService ads;
 
-    public DailyGiftWindowTests()
-    {
-        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [server.Address, .. ServiceSettings.DefaultNetworkTimeHosts.Skip(1)] };
-        ads = new DesktopRewardedVideoService(ServiceSettingsManager.Instance.Settings, timers);
-        using (host.Engine.World.BeginBuild())
-        {
-            new GameObject("AdmobManager").AddComponent<AdmobManager>().Service = ads;
-        }
-
-        host.Engine.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
-    private PreferencesStore Preferences => host.Engine.Storage.Preferences;
-
-    private int Gold => PlayerDataManager.Instance.currentPlayerInfo.Gold;
-
-    public void Dispose()
-    {
-        server.Dispose();
-        host.Dispose();
-    }
+    private PreferencesStore Preferences => Host.Engine.Storage.Preferences;
 
     [Fact]
     public void The_first_gift_is_day_one_paid_once_stored_in_one_go_and_followed_by_a_countdown()
@@ -54,10 +26,10 @@ public sealed class DailyGiftWindowTests : IDisposable
         Assert.True(Shown("BtnConfirm"));
         var gold = Gold;
 
-        host.Click(Window + "/BtnConfirm");
-        host.Click(Window + "/BtnConfirm");
-        host.StepUntil(() => Gold != gold);
-        host.Run(1.2f);
+        Host.Click(Window + "/BtnConfirm");
+        Host.Click(Window + "/BtnConfirm");
+        Host.StepUntil(() => Gold != gold);
+        Host.Run(1.2f);
 
         Assert.Equal(gold + 10, Gold);
         Assert.Equal(ServerSeconds.ToString(), Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey));
@@ -66,13 +38,34 @@ public sealed class DailyGiftWindowTests : IDisposable
         Assert.False(Shown("BtnConfirm"));
         Assert.True(Shown("TextCountDown"));
         Assert.StartsWith("23:59:", Text("TextCountDown"));
-        Assert.Equal(2, server.Requests);
+        Assert.Equal(2, Server.Requests);
 
         // The gift is taken: another press (or a late video) asks nothing and pays nothing.
         window.GetGift(true);
-        host.RunFrames(5);
+        Host.RunFrames(5);
         Assert.Equal(gold + 10, Gold);
-        Assert.Equal(2, server.Requests);
+        Assert.Equal(2, Server.Requests);
+    }
+
+    [Fact]
+    public void A_time_that_arrives_after_the_window_closed_pays_nothing()
+    {
+        var window = Open();
+        var gold = Gold;
+        TimeManager.Instance.timeOut = 10_000;
+        Server.Hold = true;
+
+        window.GetGift();
+        Host.StepUntil(() => Server.Requests == 2);
+        window.Close();
+        Host.RunFrames(2);
+        Server.Release();
+        Host.StepUntil(() => TimeManager.Instance.IsDone);
+        Host.RunFrames(2);
+
+        Assert.False(window.IsAlive);
+        Assert.Equal(gold, Gold);
+        Assert.Equal(string.Empty, Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey));
     }
 
     [Fact]
@@ -85,10 +78,10 @@ public sealed class DailyGiftWindowTests : IDisposable
         LoadVideos();
         var gold = Gold;
 
-        host.Click(Window + "/Gift3");
+        Host.Click(Window + "/Gift3");
         Assert.True(Shown("BtnResign"));
         Assert.False(Shown("BtnConfirm"));
-        host.Click(Window + "/BtnResign");
+        Host.Click(Window + "/BtnResign");
         WatchToTheEnd();
 
         Assert.Equal(gold + 30, Gold);
@@ -108,7 +101,7 @@ public sealed class DailyGiftWindowTests : IDisposable
 
         window.GetDoubleGift();
         WatchToTheEnd();
-        host.StepUntil(() => Gold != gold);
+        Host.StepUntil(() => Gold != gold);
 
         Assert.Equal(gold + 200, Gold);
         Assert.Equal(7, Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey));
@@ -137,11 +130,11 @@ public sealed class DailyGiftWindowTests : IDisposable
         Assert.False(Shown("BtnConfirm"));
         Assert.Equal("00:00:10", Text("TextCountDown"));
 
-        server.Time = SntpResponder.ServerTime.AddSeconds(15);
-        host.Run(10.5f);
-        host.StepUntil(() => window.model!.day == 4);
+        Server.Time = SntpResponder.ServerTime.AddSeconds(15);
+        Host.Run(10.5f);
+        Host.StepUntil(() => window.model!.day == 4);
 
-        Assert.Equal(2, server.Requests);
+        Assert.Equal(2, Server.Requests);
         Assert.True(Shown("BtnConfirm"));
     }
 
@@ -149,16 +142,16 @@ public sealed class DailyGiftWindowTests : IDisposable
     public void Without_network_the_window_toasts_leaves_the_stack_and_pays_nothing()
     {
         LaunchToMenu();
-        host.Engine.Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        Host.Engine.Application.ReachabilityOverride = NetworkReachability.NotReachable;
         var gold = Gold;
 
         ScenesManager.Instance.AutoPush(SceneId.DailyGiftWindow);
-        host.RunFrames(3);
+        Host.RunFrames(3);
 
-        Assert.True(host.Logs.Contains(LogLevel.Info, "UIToast: " + UIDailyGiftWindow.NoConnectionToast));
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "UIToast: " + UIDailyGiftWindow.NoConnectionToast));
         Assert.Equal(SceneId.Main, ScenesManager.Instance.CurrentScene?.Id);
         Assert.Equal(gold, Gold);
-        Assert.Equal(0, server.Requests);
+        Assert.Equal(0, Server.Requests);
     }
 
     [Fact]
@@ -168,11 +161,11 @@ public sealed class DailyGiftWindowTests : IDisposable
         Claimed(day: 1, daysAgo: 1.5, paid: "1;");
         LaunchToMenu();
 
-        host.StepUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.DailyGiftWindow);
-        host.RunFrames(2);
+        Host.StepUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.DailyGiftWindow);
+        Host.RunFrames(2);
 
         Assert.Equal(2, DailyGiftViewModel.Instance.day);
-        Assert.Equal(1, server.Requests);
+        Assert.Equal(1, Server.Requests);
     }
 
     private void Claimed(int day, double daysAgo, string paid)
@@ -182,40 +175,19 @@ public sealed class DailyGiftWindowTests : IDisposable
         Preferences.SetText(DailyGiftViewModel.GottenDaysKey, paid);
     }
 
-    private void LaunchToMenu()
-    {
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(GameSetUp.MainScene);
-        host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
-    }
-
     // Opened from the menu before any network time: the window fetches one first.
     private UIDailyGiftWindow Open()
     {
         LaunchToMenu();
         ScenesManager.Instance.AutoPush(SceneId.DailyGiftWindow);
-        var window = host.Engine.World.FindFirst<UIDailyGiftWindow>()!;
-        host.StepUntil(() => window.model!.HasNetworkTime);
-        host.RunFrames(2);
+        var window = Host.Engine.World.FindFirst<UIDailyGiftWindow>()!;
+        Host.StepUntil(() => window.model!.HasNetworkTime);
+        Host.RunFrames(2);
         return window;
     }
 
-    private void LoadVideos()
-    {
-        timers.Advance(TimeSpan.FromSeconds(2));
-        Assert.True(ads.WhenEventsRaised.Wait(RealTimeWaits.Patience));
-        host.Step();
-    }
-
-    private void WatchToTheEnd()
-    {
-        ads.Showing!.PlayedToEnd();
-        Assert.True(ads.WhenEventsRaised.Wait(RealTimeWaits.Patience));
-        host.RunFrames(2);
-    }
-
     private bool Shown(string path) =>
-        host.Engine.World.FindFirst<UIDailyGiftWindow>()!.Transform.Find("Panel/" + path)!.GameObject.ActiveInHierarchy;
+        Host.Engine.World.FindFirst<UIDailyGiftWindow>()!.Transform.Find("Panel/" + path)!.GameObject.ActiveInHierarchy;
 
-    private string Text(string path) => host.FindUi(Window + "/" + path).GetComponent<Text>()!.Content;
+    private string Text(string path) => Host.FindUi(Window + "/" + path).GetComponent<Text>()!.Content;
 }
