@@ -13,6 +13,7 @@ public sealed class DemoGame : IDesktopGame
 
     public EngineOptions CreateOptions(int randomSeed) => new()
     {
+        Name = "starvane-demo",
         Theme = DemoPalette.Theme,
         Sprites = DemoShapes.All,
         DatabaseFileName = "demo.db",

@@ -46,7 +46,7 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
         Routines = new RoutineScheduler(Time);
-        Application = new Application(this, persistentDataPath);
+        Application = new Application(this, persistentDataPath, options.Name);
         Rendering = new RenderScene();
         Random = new RandomSource(options.RandomSeed);
         Physics = new PhysicsWorld(World);

@@ -12,11 +12,15 @@ public sealed class Application
     private bool backgrounded;
     private bool systemDialogOpen;
 
-    internal Application(GameEngine engine, string persistentDataPath)
+    internal Application(GameEngine engine, string persistentDataPath, string name)
     {
         this.engine = engine;
+        Name = name;
         PersistentDataPath = persistentDataPath;
     }
+
+    /// <summary>The game's short name, for the files the engine writes on its behalf (screenshots).</summary>
+    public string Name { get; }
 
     /// <summary>Folder for saves and logs; created by the host before the engine starts.</summary>
     public string PersistentDataPath { get; }

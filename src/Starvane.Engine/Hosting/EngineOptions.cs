@@ -7,6 +7,9 @@ namespace Starvane.Engine.Hosting;
 /// <summary>What a game tells the engine it is made with: its layer names, its look, its sprites, its save file.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>The game's short name, for the files the engine writes on its behalf (screenshots).</summary>
+    public string Name { get; init; } = "game";
+
     public LayerTable Layers { get; init; } = new();
 
     public UiTheme Theme { get; init; } = UiTheme.Default;

@@ -24,7 +24,7 @@ internal sealed class ScreenshotShortcut(GameEngine engine) : IEngineSystem
             Directory.CreateDirectory(folder);
             var number = 1;
             string path;
-            while (File.Exists(path = Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, "starvane-{0:0000}.png", number))))
+            while (File.Exists(path = Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, "{0}-{1:0000}.png", engine.Application.Name, number))))
             {
                 number++;
             }

@@ -7,7 +7,7 @@ namespace Starvane.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "starvane.lock";
+    public const string FileName = "running.lock";
 
     private readonly FileStream file;
 

@@ -10,6 +10,7 @@ public static class GameEngineOptions
 
     public static EngineOptions Create(int randomSeed) => new()
     {
+        Name = "starvane",
         Layers = GameLayers.Table,
         Theme = UiStyle.Theme,
         Sprites = GameSprites.All,
