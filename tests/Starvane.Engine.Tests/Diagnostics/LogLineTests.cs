@@ -6,6 +6,8 @@ namespace Starvane.Engine.Tests.Diagnostics;
 [Collection(LogTests.ConsoleCollection)]
 public sealed class LogLineTests : IDisposable
 {
+    private const int WarmUpLines = 200;
+
     private readonly string folder = Directory.CreateTempSubdirectory("starvane-log-").FullName;
 
     public static TheoryData<string, LogText> Texts => new()
@@ -42,6 +44,12 @@ public sealed class LogLineTests : IDisposable
             sink.Write(line);
             Assert.EndsWith("重置障碍物 Obstacle7\n", ReadShared(path), StringComparison.Ordinal);
 
+            // Measured in the steady state, after any first-call work of the write path.
+            for (var i = 0; i < WarmUpLines; i++)
+            {
+                sink.Write(line);
+            }
+
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
             {
@@ -53,7 +61,7 @@ public sealed class LogLineTests : IDisposable
         }
 
         var lines = File.ReadAllLines(path, Encoding.UTF8);
-        Assert.Equal(103, lines.Length);
+        Assert.Equal(WarmUpLines + 103, lines.Length);
         Assert.Equal("[INFO] game: earlier run", lines[0]);
         Assert.All(lines[1..^1], l => Assert.Equal("[ERROR] game: 重置障碍物 Obstacle7", l));
         Assert.Equal("[INFO] storage: saved", lines[^1]);
