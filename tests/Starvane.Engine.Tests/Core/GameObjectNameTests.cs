@@ -3,6 +3,7 @@ using Starvane.Engine.Testing;
 
 namespace Starvane.Engine.Tests.Core;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class GameObjectNameTests : IDisposable
 {
     private readonly TestHost host = new();

@@ -3,7 +3,8 @@ using Starvane.Engine.Logging;
 
 namespace Starvane.Engine.Tests.Diagnostics;
 
-[Collection(LogTests.ConsoleCollection)]
+// Also swaps the console's writers; running alone keeps that apart from the console tests too.
+[Collection(AllocationCountCollection.Name)]
 public sealed class LogLineTests : IDisposable
 {
     private const int WarmUpLines = 200;

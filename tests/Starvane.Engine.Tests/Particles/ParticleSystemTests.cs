@@ -7,6 +7,7 @@ using Starvane.Engine.Tweens;
 
 namespace Starvane.Engine.Tests.Particles;
 
+[Collection(AllocationCountCollection.Name)]
 public class ParticleSystemTests
 {
     private const float Frame = 0.1f;

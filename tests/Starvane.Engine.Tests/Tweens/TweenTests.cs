@@ -8,6 +8,7 @@ using Starvane.Engine.Tweens;
 
 namespace Starvane.Engine.Tests.Tweens;
 
+[Collection(AllocationCountCollection.Name)]
 public class TweenTests
 {
     private const float Frame = 0.1f;

@@ -2,6 +2,7 @@ using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Run;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class RunAllocationTests : IDisposable
 {
     private readonly GameTestHost host = new();
