@@ -19,14 +19,9 @@ public static class PlayerInfoTemplate
 
     private static void Build(GameObject root)
     {
-        ScreenParts.MakeCanvas(root, ScreenParts.ScreenLayer);
         var window = root.AddComponent<UIPlayerInfoWindow>();
-        UiBuilder.ModalBlocker(root.Transform);
-        var panel = ScreenParts.RimmedPanel(root.Transform, "Panel", WindowSize, UiStyle.Magenta);
-        panel.AddComponent<DoTweenScale>();
-        var p = panel.Transform;
-        ScreenParts.Title(p, "Title", "PILOT", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 600f).Color = UiStyle.Magenta;
-        ScreenParts.CloseButton(p, window.CloseWindow);
+        var p = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, "PILOT", window.CloseWindow);
+        p.Find("Title")!.GetComponent<Text>()!.Color = UiStyle.Magenta;
 
         var rim = UiBuilder.Image(p, "Portrait", UiSprites.Circle, UiStyle.Magenta, new Vector2(170f));
         rim.Rect.Place(new Vector2(0f, 1f), new Vector2(70f, -190f), new Vector2(170f));

@@ -24,14 +24,9 @@ public static class TaskWindowTemplate
 
     private static void Build(GameObject root)
     {
-        ScreenParts.MakeCanvas(root, ScreenParts.ScreenLayer);
         var window = root.AddComponent<UITaskWindow>();
-        UiBuilder.ModalBlocker(root.Transform);
-        var panel = ScreenParts.RimmedPanel(root.Transform, "Panel", WindowSize, UiStyle.Gold);
-        panel.AddComponent<DoTweenScale>();
-        var p = panel.Transform;
-        ScreenParts.Title(p, "Title", "TASKS", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 600f).Color = UiStyle.Gold;
-        ScreenParts.CloseButton(p, window.CloseWindow);
+        var p = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "TASKS", window.CloseWindow);
+        p.Find("Title")!.GetComponent<Text>()!.Color = UiStyle.Gold;
         var list = UiBuilder.List(p, "ScrollView", ListSize, Row, RowHeight);
         list.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), ListSize);
         window.scrollView = list;
