@@ -139,6 +139,7 @@ public sealed class UITopWidget : Component
     protected override void OnEnabled()
     {
         Messenger.AddListener(MessageName.MN_ON_GAME_START, OnGameStart);
+        Messenger.AddListener(MessageName.MN_ON_GAME_OVER, OnGameOver);
         Messenger.AddListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
         Messenger.AddListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
         Clickable = true;
@@ -149,6 +150,7 @@ public sealed class UITopWidget : Component
     protected override void OnDisabled()
     {
         Messenger.RemoveListener(MessageName.MN_ON_GAME_START, OnGameStart);
+        Messenger.RemoveListener(MessageName.MN_ON_GAME_OVER, OnGameOver);
         Messenger.RemoveListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
         Messenger.RemoveListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
         StopCountUp();
@@ -191,6 +193,10 @@ public sealed class UITopWidget : Component
         playerHead?.SetActive(false);
         btnPause?.SetActive(true);
     }
+
+    // Leaving from under the game-over window would drop the run unsettled; a revival starts the run again
+    // and brings the way out back.
+    private void OnGameOver() => btnPause?.SetActive(false);
 
     private void OnGameSettle()
     {

@@ -137,4 +137,17 @@ public sealed class TopBarTests : MainSceneFixture
         Assert.False(Bar.btnPause!.ActiveSelf);
         Assert.Equal(1f, Host.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_way_out_goes_at_game_over_and_comes_back_with_a_revival()
+    {
+        Host.StartRun();
+        GameController.Instance.GameOver();
+        Host.Step();
+        Assert.False(Bar.btnPause!.ActiveSelf);
+
+        GameController.Instance.Revive();
+        Host.Step();
+        Assert.True(Bar.btnPause!.ActiveSelf);
+    }
 }
