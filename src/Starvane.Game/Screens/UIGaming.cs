@@ -350,7 +350,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         ApplyPause();
     }
 
-    /// <summary>The player's own pause (P, Pause, the gamepad's Start): the same freeze and 3-2-1 as leaving the window.</summary>
+    /// <summary>
+    /// The player's own pause (P, Pause, the gamepad's Start): the same freeze as leaving the window, with the
+    /// pause panel over it; the second press, like closing the panel, resumes after 3-2-1.
+    /// </summary>
     public void TogglePause()
     {
         if (GameController.Instance.IsGameOver)
@@ -358,7 +361,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
             return;
         }
 
-        playerPaused = !playerPaused;
+        if (playerPaused)
+        {
+            EndPlayerPause();
+            return;
+        }
+
+        playerPaused = true;
+        ApplyPause();
+        ScenesManager.Instance.AutoPush(SceneId.PauseWindow);
+    }
+
+    /// <summary>Ends the player's pause: the pause panel closes and the run counts down.</summary>
+    public void EndPlayerPause()
+    {
+        if (!playerPaused)
+        {
+            return;
+        }
+
+        playerPaused = false;
+
+        // Found, not created: the panel also closes while the main scene is being taken down.
+        if (Engine.Services.Find<ScenesManager>() is { IsAlive: true, CurrentScene.Id: SceneId.PauseWindow } stack)
+        {
+            stack.PopScene();
+        }
+
         ApplyPause();
     }
 
@@ -373,7 +402,8 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         }
 
         var paused = IsPaused;
-        textPaused?.GameObject.SetActive(paused);
+        // The pause panel says it for the player's own pause.
+        textPaused?.GameObject.SetActive(paused && !playerPaused);
         textCountDown?.GameObject.SetActive(!paused);
 
         // A countdown left running while paused would unfreeze the game in the background.
