@@ -5,6 +5,7 @@ using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
+using Starvane.Content;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Screens;
@@ -80,6 +81,11 @@ public sealed class GameController : Singleton<GameController>
         RecyclePools();
         gameStarted = true;
         runSettled = false;
+        if (playerShip is { IsAlive: true } ship)
+        {
+            ship.graceCount = RunTuning.OpeningGraceSeconds;
+        }
+
         SetSpawning(true);
         Messenger.Broadcast(MessageName.MN_ON_GAME_START);
         TamberAudioController.Instance.Stop("bgm");

@@ -47,6 +47,10 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     public float hurtDelayCount;
     public float worthScore = 5f;
     public Color hurtFlashColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>Seconds left of the grace a run or a revival starts with: no damage, and the ship blinks.</summary>
+    public float graceCount;
+    public Color graceFlashColor = new(0.6f, 1f, 1f, 1f);
     public int damage = 1;
 
     /// <summary>Effect templates; only their names are used, as effect pool names.</summary>
@@ -75,6 +79,8 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     /// <summary>Protected after a ship-to-ship hit.</summary>
     public bool Invincible => hurtDelayCount > 0f;
 
+    public bool InGrace => graceCount > 0f;
+
     /// <summary>Seen by some camera.</summary>
     public bool isVisible => renderer is { IsVisible: true };
 
@@ -85,6 +91,11 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     /// <summary>Adds to health (negative is damage), capped at <see cref="healthMax"/>; dies at zero.</summary>
     public void ChangeHealth(float changeValue)
     {
+        if (changeValue < 0f && InGrace)
+        {
+            return;
+        }
+
         health = MathF.Min(health + changeValue, healthMax);
         if (IsControllersPlayer && gameController!.UIGamingManager is { } hud)
         {
@@ -258,6 +269,7 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
             return;
         }
 
+        CountDownGrace(dt);
         CountDownProtection(dt);
     }
 
@@ -269,7 +281,7 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
             return;
         }
 
-        if (isVisible && ship.isVisible && !ship.IsOnShield && ship.hurtDelayCount <= 0f)
+        if (isVisible && ship.isVisible && !ship.IsOnShield && ship.hurtDelayCount <= 0f && !ship.InGrace)
         {
             ship.ChangeHealth(-damage);
             ship.hurtDelayCount = ship.hurtDelay;
@@ -352,6 +364,21 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
         }
 
         return obstaclesCount && hitObject.GetComponent<Obstacle>() is not null;
+    }
+
+    private void CountDownGrace(float dt)
+    {
+        if (graceCount <= 0f)
+        {
+            return;
+        }
+
+        graceCount = MathF.Max(0f, graceCount - dt);
+        if (renderer?.Material is { } material)
+        {
+            var k = (int)MathF.Round(graceCount * 10f, MidpointRounding.ToEven);
+            material.EmissionColor = InGrace && (k & 1) == 1 ? graceFlashColor : NoEmission;
+        }
     }
 
     private void CountDownProtection(float dt)
