@@ -1,11 +1,11 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
-using Starvane.Content;
 using Starvane.Frame;
 using Starvane.Progress;
 using Starvane.Screens;
