@@ -16,9 +16,6 @@ namespace Starvane.Screens;
 public sealed class UIDailyGiftWindow : Component
 {
     public const string NoConnectionToast = "Connection error.Please try again later.";
-
-    /// <summary>Shown in place of the calendar while no network time can be had.</summary>
-    public const string NoDateText = "Can't check today's date. Check your connection.";
     public const float CoverSeconds = 8f;
     public const double NextGiftSeconds = 86_399;
     public const int BurstCoins = 20;

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
@@ -189,7 +190,7 @@ public sealed class DailyGiftWindowTests : NetworkTimeScene
         Host.Click(Window + "/BtnConfirm");
         Host.StepUntil(() => Shown("Offline"));
 
-        Assert.Equal(UIDailyGiftWindow.NoDateText, Text("Offline/TextOffline"));
+        Assert.Equal(OfflineTexts.NoDate.English, Text("Offline/TextOffline"));
         Assert.All(Enumerable.Range(1, 7), n => Assert.False(Shown("Gift" + n)));
         Assert.False(Shown("BtnConfirm") || Shown("BtnDoubleReward") || Shown("TextCountDown"));
         Assert.Equal(gold, Gold);

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
@@ -132,7 +133,7 @@ public sealed class ShopWindowTests : NetworkTimeScene
         Open();
         Host.StepUntil(() => Shown("Offline"));
 
-        Assert.Equal(UIDailyGiftWindow.NoDateText, Host.FindUi(Card + "/Offline/TextOffline").GetComponent<Text>()!.Content);
+        Assert.Equal(OfflineTexts.NoDate.English, Host.FindUi(Card + "/Offline/TextOffline").GetComponent<Text>()!.Content);
         Assert.False(Shown("FreeCoinsBtn") || Shown("FreeCoinsDoneBtn") || Shown("TextFreeCoinsLeftTime"));
 
         Server.Kind = SntpResponder.ReplyKind.Answer;
