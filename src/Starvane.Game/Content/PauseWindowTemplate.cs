@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
@@ -9,10 +10,6 @@ namespace Starvane.Content;
 /// <summary>The pause panel over a paused run: a title and two buttons, Resume and Leave run.</summary>
 public static class PauseWindowTemplate
 {
-    public const string Title = "PAUSED";
-    public const string ResumeLabel = "RESUME";
-    public const string LeaveLabel = "LEAVE RUN";
-
     private static readonly Vector2 WindowSize = new(760f, 660f);
     private static readonly Vector2 ButtonSize = new(520f, 132f);
 
@@ -22,11 +19,11 @@ public static class PauseWindowTemplate
     private static void Build(GameObject root)
     {
         var window = root.AddComponent<UIPauseWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, Title, window.Resume);
-        var resume = ScreenParts.PillButton(panel, "BtnResume", ResumeLabel, UiStyle.Cyan, ButtonSize, window.Resume);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, RunTexts.PauseTitle, window.Resume);
+        var resume = ScreenParts.PillButton(panel, "BtnResume", RunTexts.Resume, UiStyle.Cyan, ButtonSize, window.Resume);
         resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), ButtonSize);
         window.btnResume = resume;
-        var leave = ScreenParts.PillButton(panel, "BtnLeave", LeaveLabel, UiStyle.PanelRaised, ButtonSize, window.AskToLeave);
+        var leave = ScreenParts.PillButton(panel, "BtnLeave", RunTexts.LeaveRun, UiStyle.PanelRaised, ButtonSize, window.AskToLeave);
         leave.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), ButtonSize);
         leave.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Color = UiStyle.Magenta;
     }

@@ -204,7 +204,7 @@ public sealed class GameController : Singleton<GameController>
         }
 
         shakeTweener = default;
-        if (mainCamera is { IsAlive: true })
+        if (mainCamera is { IsAlive: true } && SettingManager.Instance.IsScreenShakeOn)
         {
             shakeTweener = mainCamera.Transform.ShakePosition(0.4f, 1f, 10, 90f, true);
         }

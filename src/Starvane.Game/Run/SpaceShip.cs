@@ -100,8 +100,14 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
         if (IsControllersPlayer && gameController!.UIGamingManager is { } hud)
         {
             hud.UpdateLifeUI((int)MathF.Ceiling(health));
+            if (changeValue < 0f)
+            {
+                hud.FlashHit();
+            }
         }
-        if (changeValue < 0f && IsSelfPlayer && health > 0f)
+
+        // Every lost heart shakes, the last one too: it is the hit a player most needs to see.
+        if (changeValue < 0f && IsSelfPlayer)
         {
             gameController?.ShakeCamera();
         }

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Frame;
 
 namespace Starvane.Screens;
@@ -11,11 +12,6 @@ public static class LeaveQuestion
     public const string LeaveValue = "leave";
     public const string StayValue = "stay";
 
-    public const string Title = "Leave this run?";
-    public const string Message = "It will not count.";
-    public const string LeaveButton = "Leave";
-    public const string StayButton = "Keep flying";
-
     /// <summary>Opens the question; the answer goes to <paramref name="methodName"/>(string) of the named object.</summary>
     public static void Ask(string objectName, string methodName)
     {
@@ -25,6 +21,6 @@ public static class LeaveQuestion
             return;
         }
 
-        dialog.ShowDialog(Title, Message, objectName, methodName, LeaveButton, LeaveValue, StayButton, StayValue, GameSettingManager.Instance.style);
+        dialog.ShowDialog(RunTexts.LeaveTitle.Current, RunTexts.LeaveMessage.Current, objectName, methodName, RunTexts.Leave.Current, LeaveValue, RunTexts.KeepFlying.Current, StayValue, GameSettingManager.Instance.style);
     }
 }

@@ -89,7 +89,7 @@ public sealed class RunPauseTests : IDisposable
 
         host.Click(PausePanel + "/BtnLeave");
         var dialog = (InGameDialog)GameSettingManager.Instance.Dialog;
-        Assert.Equal(LeaveQuestion.Title, dialog.Request?.Title);
+        Assert.Equal("Leave this run?", dialog.Request?.Title);
 
         // Keep flying (Escape) goes back to the panel, still paused.
         host.PressKey(Key.Escape);

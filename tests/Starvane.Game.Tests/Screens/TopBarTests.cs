@@ -133,7 +133,7 @@ public sealed class TopBarTests : MainSceneFixture
         Assert.False(Bar.playerHead!.ActiveSelf);
 
         Host.Click("UITopWidget/BtnPause");
-        Assert.Equal((LeaveQuestion.Title, LeaveQuestion.Message, "Leave", "Keep flying"), (Request!.Title, Request.Message, Request.YesButton, Request.NoButton));
+        Assert.Equal(("Leave this run?", "It will not count.", "Leave", "Keep flying"), (Request!.Title, Request.Message, Request.YesButton, Request.NoButton));
         var lifeTime = GameController.Instance.LifeTime;
         Host.Run(2f);
         Assert.Equal((0f, lifeTime), (Host.Engine.Time.TimeScale, GameController.Instance.LifeTime));
