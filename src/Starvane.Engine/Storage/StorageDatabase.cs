@@ -32,6 +32,9 @@ public sealed class StorageDatabase : IDisposable
     // Why the running transaction must roll back: a write inside it failed, even if its caller went on.
     private string? doomedBy;
 
+    // Told how the running change ended, once it has.
+    private readonly List<Action<bool>> outcomes = [];
+
     // The schema last guarded; a new table gets its guard in the change that first sees it.
     private long guardedSchema = -1;
 
@@ -112,11 +115,30 @@ public sealed class StorageDatabase : IDisposable
 
     /// <summary>
     /// Runs several writes as one transaction, so a crash keeps all of them or none; nested calls join the
-    /// outer transaction, and a write that fails inside them fails the outer one too, even when its caller
-    /// carries on. A write that fails rolls everything back, is logged and returns false; any other exception
+    /// outer transaction. A write that fails rolls everything back, is logged and returns false; inside an
+    /// outer transaction it returns false at once and the outer one fails when it ends. Any other exception
     /// from <paramref name="writes"/> rolls everything back and is rethrown.
     /// </summary>
     public bool WriteAtomically(Action writes) => Commit(writes);
+
+    /// <summary>
+    /// Calls <paramref name="outcome"/> once the running change has ended: true when it was committed, false
+    /// when it was rolled back. Outside a change, at once with true. Lets code that writes inside someone
+    /// else's change (a settlement) keep its own books by what really happened.
+    /// </summary>
+    public void WhenDone(Action<bool> outcome)
+    {
+        lock (gate)
+        {
+            if (transactionDepth == 0)
+            {
+                outcome(true);
+                return;
+            }
+
+            outcomes.Add(outcome);
+        }
+    }
 
     /// <summary>Has the write-ahead log folded into the database file in the background, so it stays short (after a settlement).</summary>
     public void Checkpoint() => worker.Request(checkpoint: true);
@@ -170,6 +192,8 @@ public sealed class StorageDatabase : IDisposable
             catch
             {
                 RollBack();
+                transactionDepth = 0;
+                TellOutcome(false);
                 throw;
             }
             finally
@@ -182,6 +206,7 @@ public sealed class StorageDatabase : IDisposable
                 Committed();
             }
 
+            TellOutcome(true);
             return result;
         }
     }
@@ -427,12 +452,20 @@ public sealed class StorageDatabase : IDisposable
         {
             if (transactionDepth > 0)
             {
-                Joined(() =>
+                // A failed write inside dooms the outer change, and its caller carries on as if alone.
+                try
                 {
-                    writes();
-                    return 0;
-                });
-                return true;
+                    Joined(() =>
+                    {
+                        writes();
+                        return 0;
+                    });
+                    return true;
+                }
+                catch (Exception e) when (e is SqliteException or StorageWriteException)
+                {
+                    return false;
+                }
             }
 
             transactionDepth = 1;
@@ -446,6 +479,8 @@ public sealed class StorageDatabase : IDisposable
             catch (Exception e)
             {
                 RollBack();
+                transactionDepth = 0;
+                TellOutcome(false);
                 if (e is not (SqliteException or StorageWriteException))
                 {
                     throw;
@@ -460,6 +495,7 @@ public sealed class StorageDatabase : IDisposable
             }
 
             Committed();
+            TellOutcome(true);
             return true;
         }
     }
@@ -504,6 +540,21 @@ public sealed class StorageDatabase : IDisposable
         ReportCopyFailure();
     }
 
+    private void TellOutcome(bool committed)
+    {
+        if (outcomes.Count == 0)
+        {
+            return;
+        }
+
+        Action<bool>[] waiting = [.. outcomes];
+        outcomes.Clear();
+        foreach (var outcome in waiting)
+        {
+            outcome(committed);
+        }
+    }
+
     private void ReportCopyFailure()
     {
         if (worker.TakeCopyFailure())
@@ -516,7 +567,7 @@ public sealed class StorageDatabase : IDisposable
     {
         // SQLite ends the transaction itself on some failures (a full disk, an I/O error); rolling back again
         // would only replace the real error with "no transaction is active".
-        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
+        if (connection.Handle is null || SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
         {
             return;
         }

@@ -17,7 +17,7 @@ internal static class TableGuard
     /// <summary>Stamp rows named with this prefix and a table's name hold that table's sum.</summary>
     public const string SumPrefix = "rows:";
 
-    private const string MixFunction = "starvane_row_mix";
+    public const string MixFunction = "starvane_row_mix";
     private const int SumBytes = 32;
     private const int Lanes = SumBytes / sizeof(ulong);
 
