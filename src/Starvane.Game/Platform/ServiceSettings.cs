@@ -38,6 +38,12 @@ public sealed record ServiceSettings
     /// <summary>Five time servers, each "host" or "host:port", asked in turn.</summary>
     public IReadOnlyList<string> NetworkTimeHosts { get; init; } = DefaultNetworkTimeHosts;
 
+    /// <summary>
+    /// The board server ("http://host:port/"); empty for the local board kept in the save, which needs no
+    /// network.
+    /// </summary>
+    public string BoardUrl { get; init; } = string.Empty;
+
     /// <summary>Where the share text sends a friend to get the game.</summary>
     public string StoreLink { get; init; } = "https://example.com/starvane";
 }

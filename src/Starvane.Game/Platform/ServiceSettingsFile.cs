@@ -32,6 +32,7 @@ public static class ServiceSettingsFile
         Flag("gamesServiceEnabled", s => s.GamesServiceEnabled, (s, v) => s with { GamesServiceEnabled = v }),
         Hosts("networkTimeHosts", s => s.NetworkTimeHosts, (s, v) => s with { NetworkTimeHosts = v }),
         Text("storeLink", s => s.StoreLink, (s, v) => s with { StoreLink = v }),
+        Text("boardUrl", s => s.BoardUrl, (s, v) => s with { BoardUrl = v }),
     ];
 
     /// <summary>The keys the file knows, in the order it is written.</summary>
