@@ -32,10 +32,15 @@ public sealed class BoardTestServer : IAsyncDisposable
 
     public HttpClient Http { get; }
 
-    public static async Task<BoardTestServer> StartAsync(PostgresCluster postgres, TimeProvider? clock = null, params string[] settings)
+    public static Task<BoardTestServer> StartAsync(PostgresCluster postgres, TimeProvider? clock = null, params string[] settings) =>
+        StartAsync(postgres.NewDatabase(), new Uri("http://127.0.0.1:0"), clock, settings);
+
+    /// <summary>The server started again on its database and address, as after a restart.</summary>
+    public Task<BoardTestServer> RestartAsync() => StartAsync(ConnectionString, Address, null, []);
+
+    private static async Task<BoardTestServer> StartAsync(string connection, Uri address, TimeProvider? clock, string[] settings)
     {
-        var connection = postgres.NewDatabase();
-        string[] args = ["--urls", "http://127.0.0.1:0", $"--ConnectionStrings:{LeaderboardServer.ConnectionName}={connection}", .. settings];
+        string[] args = ["--urls", address.ToString().TrimEnd('/'), $"--ConnectionStrings:{LeaderboardServer.ConnectionName}={connection}", .. settings];
         var app = LeaderboardServer.Build(args, builder =>
         {
             builder.Logging.ClearProviders();
@@ -45,8 +50,8 @@ public sealed class BoardTestServer : IAsyncDisposable
             }
         });
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        return new BoardTestServer(app, connection, new Uri(address));
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        return new BoardTestServer(app, connection, new Uri(bound + "/"));
     }
 
     public async Task<(long Id, string Token)> RegisterAsync(string name)
@@ -87,6 +92,24 @@ public sealed class BoardTestServer : IAsyncDisposable
             "SELECT (SELECT count(*) FROM pilots) || ' pilots, ' || (SELECT count(*) FROM records) || ' records, ' || (SELECT count(*) FROM submissions) || ' runs, ' || (SELECT coalesce(sum(pilots), 0) FROM score_counts) || ' counted'",
             connection);
         return (string)(await command.ExecuteScalarAsync())!;
+    }
+
+    /// <summary>Runs stored for each pilot name, as "name: score, score" lines.</summary>
+    public async Task<IReadOnlyList<string>> RunsAsync()
+    {
+        await using var connection = new NpgsqlConnection(ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(
+            "SELECT p.name || ': ' || string_agg(s.score::text, ', ' ORDER BY s.received_at, s.score) FROM submissions s JOIN pilots p ON p.id = s.pilot GROUP BY p.name ORDER BY p.name",
+            connection);
+        await using var reader = await command.ExecuteReaderAsync();
+        var lines = new List<string>();
+        while (await reader.ReadAsync())
+        {
+            lines.Add(reader.GetString(0));
+        }
+
+        return lines;
     }
 
     public async ValueTask DisposeAsync()
