@@ -187,23 +187,18 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
 
     protected override void Dispose() => (service as IDisposable)?.Dispose();
 
-    // The board server the settings name, or the local board when they name none (or nothing usable).
+    // The board server the settings name, or the local board when they name none.
     private IGamesService Create(ServiceSettings settings)
     {
-        if (settings.BoardUrl.Length > 0)
+        if (Uri.TryCreate(settings.BoardUrl, UriKind.Absolute, out var url))
         {
-            if (Uri.TryCreate(settings.BoardUrl, UriKind.Absolute, out var url) && url.Scheme is "http" or "https")
-            {
-                return new OnlineGamesService(
-                    settings,
-                    url,
-                    () => Engine.Storage,
-                    ThreadManager.Instance.CallToMainThread,
-                    () => GameController.Instance.LifeTime,
-                    GameClock.Provider);
-            }
-
-            Log.Error($"The board URL \"{settings.BoardUrl}\" is not an http:// or https:// address; using the local board.");
+            return new OnlineGamesService(
+                settings,
+                url,
+                () => Engine.Storage,
+                ThreadManager.Instance.CallToMainThread,
+                () => GameController.Instance.LifeTime,
+                GameClock.Provider);
         }
 
         return new LocalGamesService(settings, new LocalLeaderboard(() => Engine.Storage, LocalRivals.All), GameClock.Provider);
