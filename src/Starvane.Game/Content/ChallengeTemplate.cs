@@ -50,8 +50,8 @@ public static class ChallengeTemplate
         panel.numText = UiBuilder.Text(r, "NumText", "Challenge 1", TextSize, new Vector2(300f, 32f), TextAnchor.MiddleLeft);
         panel.numText.Rect.Place(new Vector2(0f, 1f), new Vector2(24f, -8f), new Vector2(300f, 32f));
         panel.numText.Color = UiStyle.Magenta;
-        panel.desText = UiBuilder.Text(r, "DesText", string.Empty, TextSize * 0.85f, new Vector2(310f, 58f), TextAnchor.UpperLeft);
-        panel.desText.Rect.Place(new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(310f, 58f));
+        panel.desText = UiBuilder.Text(r, "DesText", string.Empty, TextSize * 0.85f, new Vector2(430f, 58f), TextAnchor.UpperLeft);
+        panel.desText.Rect.Place(new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(430f, 58f));
         panel.desText.Wrap = true;
 
         var progress = UiBuilder.Image(r, "Progress", UiSprites.RoundedRectangle, UiStyle.PanelRaised, new Vector2(UIChallenge.ProgressWidth, 6f));

@@ -134,7 +134,7 @@ public static class GameOverWindowTemplate
         frame.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 70f), new Vector2(290f, 500f));
         frame.CornerSize = 12f;
         frame.RaycastTarget = false;
-        window.rawImage = UiBuilder.Node(frame.Transform, "RawImage", new Vector2(270f, 480f)).AddComponent<RawImage>();
+        window.rawImage = UiBuilder.Node(frame.Transform, "RawImage", UIGameOverWindow.PictureBox).AddComponent<RawImage>();
         window.rawImage.RaycastTarget = false;
         window.rawImage.GameObject.SetActive(false);
 

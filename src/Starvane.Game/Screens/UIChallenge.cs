@@ -17,12 +17,12 @@ namespace Starvane.Screens;
 /// </summary>
 public sealed class UIChallenge : Component
 {
-    public const float HiddenX = -450f;
+    public const float HiddenX = -600f;
     public const float SlideSeconds = 0.3f;
     public const float DoneSeconds = 3f;
-    public const float ProgressWidth = 256f;
-    public static readonly Vector2 NarrowBanner = new(350f, 110f);
-    public static readonly Vector2 WideBanner = new(450f, 110f);
+    public const float ProgressWidth = 380f;
+    public static readonly Vector2 NarrowBanner = new(470f, 110f);
+    public static readonly Vector2 WideBanner = new(570f, 110f);
 
     public RectTransform? tranRoot;
     public Text? desText;

@@ -69,6 +69,9 @@ public sealed class UIGameOverWindow : Component
     public GameObject? DoubleCoinButton;
     public GameObject? DoubleCoinDoneButton;
     public RawImage? rawImage;
+
+    /// <summary>The largest the panel's picture may be: a wide window's picture is narrowed to fit, not run over the border.</summary>
+    public static readonly System.Numerics.Vector2 PictureBox = new(270f, 480f);
     public GameObject? ShareButton;
     public Canvas? canvas;
 
@@ -449,6 +452,18 @@ public sealed class UIGameOverWindow : Component
         }
     }
 
+    /// <summary>A picture of the given size scaled to fit inside <paramref name="box"/>, keeping its shape.</summary>
+    public static System.Numerics.Vector2 FitPicture(System.Numerics.Vector2 box, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return box;
+        }
+
+        var scale = MathF.Min(box.X / width, box.Y / height);
+        return new System.Numerics.Vector2(width * scale, height * scale);
+    }
+
     private void ShowCapture()
     {
         if (captureTex is null)
@@ -460,9 +475,7 @@ public sealed class UIGameOverWindow : Component
         {
             rawImage.Texture = captureTex;
             rawImage.GameObject.SetActive(true);
-            var rect = rawImage.Rect;
-            var height = rect.SizeDelta.Y;
-            rect.SizeDelta = new System.Numerics.Vector2(height * captureTex.Width / captureTex.Height, height);
+            rawImage.Rect.SizeDelta = FitPicture(PictureBox, captureTex.Width, captureTex.Height);
         }
 
         ShareButton?.SetActive(shareReady);

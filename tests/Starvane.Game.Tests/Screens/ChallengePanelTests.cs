@@ -80,8 +80,8 @@ public sealed class ChallengePanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, false, 350f)]
-    [InlineData(3, true, 450f)]
+    [InlineData(2, false, 470f)]
+    [InlineData(3, true, 570f)]
     public void Three_tried_runs_offer_the_skip_and_widen_the_banner(int tries, bool skip, float width)
     {
         host.Engine.Storage.Secure.SetText(ChallengeManager.StoreKey, $"4:6:50:x:20:0:{tries}");
@@ -92,7 +92,11 @@ public sealed class ChallengePanelTests : IDisposable
         Assert.Equal(skip, panel.btnSkip!.ActiveSelf);
         Assert.Equal(width, panel.imgBg!.SizeDelta.X);
         Assert.True(panel.Progress!.ActiveSelf);
-        Assert.Equal(256f * 20f / 50f, panel.imgProgressFront!.SizeDelta.X, 2);
-        Assert.Equal("DESTROY 50 ENEMIES IN TOTAL: 20", host.FindText("DESTROY 50")!.PlainText);
+        Assert.Equal(UIChallenge.ProgressWidth * 20f / 50f, panel.imgProgressFront!.SizeDelta.X, 2);
+        var description = host.FindText("DESTROY 50")!;
+        Assert.Equal("DESTROY 50 ENEMIES IN TOTAL: 20", description.PlainText);
+
+        // One line: broken in two it read as two sentences.
+        Assert.Equal(1, description.Layout.LineCount);
     }
 }

@@ -314,6 +314,19 @@ public sealed class GameOverWindowTests : IDisposable
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("UIToast: Share text copied. Picture: " + window.SharedScreenPath, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(540, 960, 270f, 480f)]
+    [InlineData(400, 1000, 192f, 480f)]
+    [InlineData(900, 700, 270f, 210f)]
+    [InlineData(1920, 1080, 270f, 151.875f)]
+    public void The_panels_picture_of_any_window_fits_its_frame_keeping_its_shape(int width, int height, float shownWidth, float shownHeight)
+    {
+        var shown = UIGameOverWindow.FitPicture(UIGameOverWindow.PictureBox, width, height);
+
+        Assert.Equal(shownWidth, shown.X, 3);
+        Assert.Equal(shownHeight, shown.Y, 3);
+    }
+
     [Fact]
     public void A_picture_that_cannot_be_written_is_logged_and_not_offered()
     {
