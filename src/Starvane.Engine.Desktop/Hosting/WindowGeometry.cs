@@ -16,7 +16,7 @@ internal sealed class WindowGeometry(PreferencesStore preferences)
 
     private Rectangle windowed;
 
-    /// <summary>Sizes and places the open window: the asked size, else the remembered one; a remembered place only if still on a monitor.</summary>
+    /// <summary>Sizes and places the open window: the asked size, else the remembered one; a remembered place only if still on a monitor, moved to keep the whole window on it.</summary>
     public void Restore(Size? asked)
     {
         var monitor = Raylib.GetCurrentMonitor();
@@ -41,9 +41,9 @@ internal sealed class WindowGeometry(PreferencesStore preferences)
         if (preferences.HasKey(XKey) && preferences.HasKey(YKey))
         {
             var saved = new Rectangle(preferences.GetInt(XKey), preferences.GetInt(YKey), size.Width, size.Height);
-            if (WindowPlacement.IsOnAMonitor(saved, Monitors()))
+            if (WindowPlacement.MonitorOf(saved, Monitors()) is { } onMonitor)
             {
-                place = saved.Location;
+                place = WindowPlacement.ClampInto(saved, onMonitor);
             }
         }
 

@@ -22,10 +22,34 @@ public static class WindowPlacement
     }
 
     /// <summary>Whether a window at this place can still be grabbed: the middle of its top edge lies on a monitor.</summary>
-    public static bool IsOnAMonitor(Rectangle window, IEnumerable<Rectangle> monitors)
+    public static bool IsOnAMonitor(Rectangle window, IEnumerable<Rectangle> monitors) => MonitorOf(window, monitors) is not null;
+
+    /// <summary>
+    /// The remembered place moved just enough for the whole window to lie on the monitor, above the room the
+    /// desktop keeps (a window of a new size at an old place would hang off it, its lowest buttons out of reach).
+    /// </summary>
+    public static Point ClampInto(Rectangle window, Rectangle monitor)
+    {
+        var right = monitor.Right - window.Width;
+        var bottom = monitor.Bottom - DesktopReserve - window.Height;
+        return new Point(
+            Math.Max(monitor.X, Math.Min(window.X, right)),
+            Math.Max(monitor.Y, Math.Min(window.Y, bottom)));
+    }
+
+    /// <summary>The monitor under the middle of the window's top edge, if any.</summary>
+    public static Rectangle? MonitorOf(Rectangle window, IEnumerable<Rectangle> monitors)
     {
         var grip = new Point(window.X + (window.Width / 2), window.Y + 8);
-        return monitors.Any(m => m.Contains(grip));
+        foreach (var monitor in monitors)
+        {
+            if (monitor.Contains(grip))
+            {
+                return monitor;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The place that centres a window of this size on the monitor.</summary>

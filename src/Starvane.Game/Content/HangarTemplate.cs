@@ -27,6 +27,9 @@ public static class HangarTemplate
     private static readonly Vector2 ViewSize = new(860f, 540f);
     private static readonly Vector2 BigButtonSize = new(460f, 130f);
     private static readonly Mesh StandDisc = LowPoly.Ring(32, 0f, 1.35f);
+
+    /// <summary>The stand's disc: dark enough for the neon, light enough that a dark hull stands out on it.</summary>
+    public static readonly Color StandColor = new(0.1f, 0.13f, 0.24f);
     private static readonly Mesh StandRim = LowPoly.Ring(32, 1.3f, 1.45f);
 
     public static void Build(GameObject root)
@@ -75,7 +78,7 @@ public static class HangarTemplate
         var stage = new GameObject("ModelStage");
         stage.Transform.SetParent(root.Transform, worldPositionStays: false);
         stage.Transform.Position = StagePosition;
-        Part(stage.Transform, "StandDisc", StandDisc, Neon.Solid(new Color(0.08f, 0.12f, 0.25f), 0.3f), new Vector3(0f, -0.35f, 0f));
+        Part(stage.Transform, "StandDisc", StandDisc, Neon.Solid(StandColor, 0.3f), new Vector3(0f, -0.35f, 0f));
         Part(stage.Transform, "StandRim", StandRim, Neon.Glow(Neon.PlayerCyan), new Vector3(0f, -0.33f, 0f));
         var anchor = new GameObject("ModelAnchor");
         anchor.Transform.SetParent(stage.Transform, worldPositionStays: false);

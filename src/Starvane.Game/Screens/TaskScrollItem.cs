@@ -58,8 +58,8 @@ public sealed class TaskScrollItem : Component, IRecyclingListItem
         textProgress?.GameObject.SetActive(true);
         textProgress?.Content = shown.IsAwarded
             ? "Finished"
-            : string.Format(CultureInfo.InvariantCulture, "Progress: {0}/{1}", shown.NowCount, shown.Count);
-        slider?.Value = shown.Count > 0 ? shown.NowCount / (float)shown.Count : 1f;
+            : string.Format(CultureInfo.InvariantCulture, "Progress: {0}/{1}", ShownCount(shown), shown.Count);
+        slider?.Value = shown.Count > 0 ? ShownCount(shown) / (float)shown.Count : 1f;
         btnGetAward?.SetActive(shown.IsAwardable);
         if (textReward is not null)
         {
@@ -70,6 +70,9 @@ public sealed class TaskScrollItem : Component, IRecyclingListItem
 
         imgBlack?.SetActive(shown.IsAwarded);
     }
+
+    /// <summary>A task past its goal shows its goal ("100/100"); the stored count goes on unchanged.</summary>
+    public static int ShownCount(TaskBase task) => Math.Min(task.NowCount, task.Count);
 
     /// <summary>Takes the award; the list is ordered again, so the rows are reloaded.</summary>
     public void OnGetAward()

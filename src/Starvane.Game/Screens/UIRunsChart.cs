@@ -25,10 +25,24 @@ public sealed class UIRunsChart : Component
     public Color bestColor = UiStyle.Gold;
     public Color latestColor = UiStyle.Magenta;
 
+    public const float ValueSize = 20f;
+
     private readonly List<Image> bars = [];
+    private readonly List<Text> values = [];
 
     /// <summary>The bars now shown, oldest first.</summary>
     public IReadOnlyList<Image> Bars => bars;
+
+    /// <summary>Each bar's score, over its top.</summary>
+    public IReadOnlyList<Text> Values => values;
+
+    /// <summary>A score short enough for a bar's width: 950, 1.2k, 12k.</summary>
+    public static string Short(long score) => score switch
+    {
+        < 1000 => NumberStrings.Of(score),
+        < 10_000 => NumberStrings.Of(MathF.Floor(score / 100f) / 10f) + "k",
+        _ => NumberStrings.Of(score / 1000) + "k",
+    };
 
     public void Show(IReadOnlyList<long> scores)
     {
@@ -37,7 +51,13 @@ public sealed class UIRunsChart : Component
             Engine.World.DestroyImmediate(bar.GameObject);
         }
 
+        foreach (var value in values)
+        {
+            Engine.World.DestroyImmediate(value.GameObject);
+        }
+
         bars.Clear();
+        values.Clear();
         emptyNote?.SetActive(scores.Count == 0);
         textMax?.GameObject.SetActive(scores.Count > 0);
         if (plot is null || scores.Count == 0)
@@ -59,6 +79,11 @@ public sealed class UIRunsChart : Component
             bar.RaycastTarget = false;
             bar.Rect.Place(Vector2.Zero, new Vector2((i * slot) + (Gap * 0.5f), 0f), new Vector2(slot - Gap, height));
             bars.Add(bar);
+
+            var value = UiBuilder.Text(plot.Transform, "Value", Short(scores[i]), ValueSize, new Vector2(slot, ValueSize * 1.4f));
+            value.Rect.Place(Vector2.Zero, new Vector2(i * slot, height + 2f), new Vector2(slot, ValueSize * 1.4f));
+            value.Color = color;
+            values.Add(value);
         }
     }
 }

@@ -31,4 +31,20 @@ public class WindowPlacementTests
 
         Assert.Equal(onAMonitor, WindowPlacement.IsOnAMonitor(new Rectangle(x, y, 540, 960), monitors));
     }
+
+    [Theory]
+    [InlineData(690, 250, 540, 960, 690, 44)] // saved for 400x600, opened at 540x960 on a 1100-px screen: moved up
+    [InlineData(100, 100, 540, 960, 100, 44)]
+    [InlineData(1700, 50, 540, 900, 1380, 50)] // past the right edge: moved in
+    [InlineData(200, 30, 400, 600, 200, 30)] // fits: unchanged
+    [InlineData(-50, -20, 400, 600, 0, 0)]
+    public void A_remembered_place_is_moved_so_the_whole_window_is_on_its_monitor(int x, int y, int width, int height, int placedX, int placedY)
+    {
+        var monitor = new Rectangle(0, 0, 1920, 1100);
+
+        var placed = WindowPlacement.ClampInto(new Rectangle(x, y, width, height), monitor);
+
+        Assert.Equal(new Point(placedX, placedY), placed);
+        Assert.True(placed.Y + height <= monitor.Bottom - WindowPlacement.DesktopReserve || placed.Y == monitor.Y);
+    }
 }

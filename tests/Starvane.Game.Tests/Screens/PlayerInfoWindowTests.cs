@@ -25,6 +25,14 @@ public sealed class PlayerInfoWindowTests : IDisposable
         Assert.Equal(shown, UIPlayerInfoWindow.FormatTime(seconds).ToString());
     }
 
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(999L, "999")]
+    [InlineData(1250L, "1.2k")]
+    [InlineData(9999L, "9.9k")]
+    [InlineData(12345L, "12k")]
+    public void A_bars_value_is_short_enough_for_the_bar(long score, string shown) => Assert.Equal(shown, UIRunsChart.Short(score));
+
     [Fact]
     public void Settled_runs_survive_a_restart_and_the_window_charts_them_with_the_five_lines()
     {
@@ -62,6 +70,10 @@ public sealed class PlayerInfoWindowTests : IDisposable
         Assert.Equal(heights[1] * 0.5f, heights[2], 2);
         Assert.Equal((chart.barColor, chart.bestColor, chart.latestColor), (chart.Bars[0].Color, chart.Bars[1].Color, chart.Bars[2].Color));
         Assert.Equal("BEST 120", chart.textMax!.Content);
+
+        // Each bar says its score just over its top.
+        Assert.Equal(["30", "120", "60"], chart.Values.Select(v => v.Content));
+        Assert.All(chart.Values.Zip(chart.Bars), pair => Assert.Equal(pair.Second.Rect.SizeDelta.Y + 2f, pair.First.Rect.AnchoredPosition.Y, 2));
 
         // In Chinese the same lines read as the career sheet has always read there.
         SettingManager.Instance.SetLanguage(GameLanguage.Chinese);

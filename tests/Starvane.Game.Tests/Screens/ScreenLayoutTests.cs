@@ -87,7 +87,7 @@ public sealed class ScreenLayoutTests
         host.Renderer.ScreenWidth = width;
         host.Renderer.ScreenHeight = height;
         host.LaunchToMainMenu();
-        Seed();
+        Seed(host);
         Openers[screen](host);
         host.Step();
 
@@ -156,8 +156,13 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>A pilot with a history: gold, a best score, runs for the chart and a task far past its goal.</summary>
-    private static void Seed()
+    private static void Seed(GameTestHost host)
     {
+        for (var run = 0; run < 20; run++)
+        {
+            RunHistory.Append(host.Engine.Storage, run * 997 % 12000);
+        }
+
         var players = PlayerDataManager.Instance;
         var info = players.currentPlayerInfo;
         info.Gold = 123456;

@@ -60,6 +60,15 @@ public sealed class TaskWindowTests : IDisposable
         Assert.Equal(("Progress: 50/100", 0.5f, false), (coins.textProgress!.Content, coins.slider!.Value, coins.btnGetAward!.ActiveSelf));
         Assert.Equal(coins.rightVector3, coins.textReward!.Transform.LocalPosition);
 
+        // Far past its goal the row shows the goal, while the count itself is kept.
+        var task = Tasks.taskList[2];
+        task.NowCount = 466;
+        coins.Reload(list, 2);
+        Assert.Equal(("Progress: 100/100", 1f), (coins.textProgress.Content, coins.slider.Value));
+        Assert.Equal(466, task.NowCount);
+        task.NowCount = 50;
+        coins.Reload(list, 2);
+
         host.Click("UITaskWindow/Panel/ScrollView/Content/TaskScrollItem/BtnGetAward");
 
         Assert.Equal(100, Record.Gold);

@@ -61,7 +61,7 @@ public static class ShipDesigns
         },
         [304] = new(
             "Nightjar",
-            new Color(0.18f, 0.16f, 0.42f),
+            new Color(0.36f, 0.32f, 0.74f),
             new Color(0.2f, 1f, 0.85f),
             new Color(0.25f, 1f, 0.85f),
             [new(0f, 0.8f), new(0.3f, 0.1f), new(0.2f, -0.45f), new(0f, -0.25f), new(-0.2f, -0.45f), new(-0.3f, 0.1f)],
