@@ -9,7 +9,7 @@ namespace Starvane.Leaderboard.Tests;
 /// </summary>
 public sealed class PostgresCluster : IDisposable
 {
-    private readonly Lazy<LocalCluster> cluster = new(LocalCluster.StartTemporary);
+    private readonly Lazy<LocalCluster> cluster = new(() => LocalCluster.StartTemporary());
 
     public LocalCluster Cluster => cluster.Value;
 
