@@ -2,37 +2,32 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 
 namespace Starvane.Platform;
 
 /// <summary>
-/// Reads <see cref="FileName"/>: a JSON object of the keys in <see cref="Keys"/> (comments and trailing commas
-/// allowed). A missing file is written with the defaults; keys it lacks are put in right after its opening
-/// brace, so everything a person wrote, comments and unknown keys included, stays as it was. A file that cannot
-/// be taken as it is (not JSON, a key twice, a value of the wrong kind, not UTF-8, larger than
-/// <see cref="MaxBytes"/>, not a regular file) costs one log line and defaults, never the game, and is left
-/// alone so the player can mend it. Overrides (from the command line) win over the file and are not written.
+/// Reads <see cref="FileName"/> once per start: a JSON object of the keys in <see cref="Keys"/> (comments and
+/// trailing commas allowed). A missing file is written with the defaults; keys it lacks are put in right after
+/// its opening brace, so everything a person wrote, comments and unknown keys included, stays as it was. A file
+/// that cannot be taken as it is (not JSON, a key twice, a value of the wrong kind, not UTF-8, larger than
+/// <see cref="MaxBytes"/>, not a regular file) costs one log line and defaults, never the game, and is never
+/// written while it is so, so the player can mend it. Overrides (from the command line) win over the file and
+/// are not written.
 /// </summary>
 public static class ServiceSettingsFile
 {
     public const string FileName = "settings.json";
     public const int NetworkTimeHostCount = 5;
-
-    /// <summary>No settings file a person wrote is larger; a larger one is not read at all.</summary>
-    public const int MaxBytes = 64 * 1024;
+    public const string LanguageKey = "language";
+    public const string ScreenShakeKey = "screenShake";
+    public const int MaxBytes = SettingsText.MaxBytes;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    private static readonly JsonDocumentOptions Lenient = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
-    };
-
-    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+    // Before the entries, which describe the language key with it.
+    private static readonly (string Code, GameLanguage Language)[] LanguageCodes = [("en", GameLanguage.English), ("zh", GameLanguage.Chinese)];
 
     private static readonly Entry[] Entries =
     [
@@ -47,6 +42,8 @@ public static class ServiceSettingsFile
         Flag("gamesServiceEnabled", s => s.GamesServiceEnabled, (s, v) => s with { GamesServiceEnabled = v }),
         Hosts("networkTimeHosts", s => s.NetworkTimeHosts, (s, v) => s with { NetworkTimeHosts = v }),
         Text("storeLink", s => s.StoreLink, (s, v) => s with { StoreLink = v }),
+        Language(LanguageKey, s => s.Language, (s, v) => s with { Language = v }),
+        Flag(ScreenShakeKey, s => s.ScreenShake, (s, v) => s with { ScreenShake = v }),
     ];
 
     /// <summary>The keys the file knows, in the order it is written.</summary>
@@ -84,18 +81,51 @@ public static class ServiceSettingsFile
         return entry.Parse(new ServiceSettings(), value) is null ? $"setting \"{key}\" must be {entry.Expected}" : null;
     }
 
+    /// <summary>
+    /// Writes the value of <paramref name="key"/> in <paramref name="settings"/> into the file, keeping every
+    /// other byte of it as it is. A file that cannot be taken as it is stays untouched (logged): the value
+    /// holds for this run only.
+    /// </summary>
+    public static void Store(string path, ServiceSettings settings, string key)
+    {
+        var entry = Array.Find(Entries, e => e.Key == key) ?? throw new ArgumentException($"unknown setting \"{key}\"", nameof(key));
+        var kept = $"\"{key}\" is kept for this run only and the file is left as it is";
+        try
+        {
+            var target = SettingsText.Resolve(path);
+            var text = SettingsText.Read(target, out var problem);
+            if (problem.Length > 0 || (text is not null && Check(text).Wrong.Count > 0))
+            {
+                Log.Storage.Error($"The settings file {path} cannot be read ({(problem.Length > 0 ? problem : "it holds a wrong value")}); {kept}.");
+                return;
+            }
+
+            if (text is null)
+            {
+                Write(target, Encoding.UTF8.GetBytes(new JsonObject { [key] = entry.Write(settings) }.ToJsonString(Indented) + "\n"));
+                return;
+            }
+
+            text.Set(key, entry.Write(settings));
+            Write(target, text.Bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); {kept}.");
+        }
+    }
+
     private static ServiceSettings ReadFile(string path)
     {
         var defaults = new ServiceSettings();
-
-        // A link is followed, so a file kept elsewhere is read and written where it lives.
-        var target = new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)!.FullName;
-        if (Directory.Exists(target))
+        var target = SettingsText.Resolve(path);
+        var text = SettingsText.Read(target, out var problem);
+        if (problem.Length > 0)
         {
-            return Broken(path, "it is a folder, not a file");
+            return Broken(path, problem);
         }
 
-        if (!File.Exists(target))
+        if (text is null)
         {
             var fresh = new JsonObject();
             foreach (var entry in Entries)
@@ -107,44 +137,36 @@ public static class ServiceSettingsFile
             return defaults;
         }
 
-        // The size is known without opening the file: a pipe or a device (which say 0) is never opened, so
-        // it can neither hold up the start nor pour out endless bytes.
-        var size = new FileInfo(target).Length;
-        var bytes = size is > 0 and <= MaxBytes ? ReadAtMost(target, MaxBytes + 1) : [];
-        if (size > MaxBytes || bytes.Length > MaxBytes)
+        var (settings, wrong, missing) = Check(text);
+        if (wrong.Count > 0)
         {
-            return Broken(path, $"it is larger than {MaxBytes / 1024} KiB");
+            Log.Storage.Error($"The settings file {path}: {string.Join("; ", wrong)}; using the defaults of these keys and leaving the file as it is.");
+            return settings;
         }
 
-        if (bytes.Length == 0)
+        if (missing.Count > 0)
         {
-            return Broken(path, "it is empty, or not a regular file");
+            // Each goes in after the opening brace, so the last goes in first to keep the keys in order.
+            foreach (var entry in Enumerable.Reverse(missing))
+            {
+                text.Set(entry.Key, entry.Write(defaults));
+            }
+
+            Write(target, text.Bytes);
         }
 
-        var start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
-        var text = bytes.AsSpan(start);
-        if (!Utf8.IsValid(text))
-        {
-            return Broken(path, "it is not UTF-8 text");
-        }
+        return settings;
+    }
 
-        JsonObject file;
-        try
-        {
-            file = JsonNode.Parse(text, documentOptions: Lenient) as JsonObject
-                ?? throw new JsonException("the file must hold one JSON object { ... }");
-        }
-        catch (JsonException e)
-        {
-            return Broken(path, e.Message);
-        }
-
-        var settings = defaults;
+    // The file's settings (defaults for missing or wrong keys), what is wrong with its values and which keys it lacks.
+    private static (ServiceSettings Settings, List<string> Wrong, List<Entry> Missing) Check(SettingsText text)
+    {
+        var settings = new ServiceSettings();
         var wrong = new List<string>();
         var missing = new List<Entry>();
         foreach (var entry in Entries)
         {
-            if (!file.TryGetPropertyValue(entry.Key, out var node))
+            if (!text.Values.TryGetPropertyValue(entry.Key, out var node))
             {
                 missing.Add(entry);
             }
@@ -158,48 +180,13 @@ public static class ServiceSettingsFile
             }
         }
 
-        if (wrong.Count > 0)
-        {
-            Log.Storage.Error($"The settings file {path}: {string.Join("; ", wrong)}; using the defaults of these keys and leaving the file as it is.");
-            return settings;
-        }
-
-        if (missing.Count > 0)
-        {
-            Write(target, WithKeys(bytes, start + ObjectStart(text), missing, file.Count == 0, defaults));
-        }
-
-        return settings;
+        return (settings, wrong, missing);
     }
 
     private static ServiceSettings Broken(string path, string why)
     {
         Log.Storage.Error($"The settings file {path} cannot be read ({why}); using the default settings and leaving the file as it is.");
         return new ServiceSettings();
-    }
-
-    private static byte[] ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[limit];
-        var length = stream.ReadAtLeast(buffer, limit, throwOnEndOfStream: false);
-        return buffer[..length];
-    }
-
-    // Where the object's opening brace is, past any comments before it.
-    private static int ObjectStart(ReadOnlySpan<byte> text)
-    {
-        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
-        reader.Read();
-        return (int)reader.TokenStartIndex;
-    }
-
-    // The missing keys go in right after the opening brace; the rest of the file is kept byte for byte.
-    private static byte[] WithKeys(byte[] file, int brace, IEnumerable<Entry> missing, bool wasEmpty, ServiceSettings defaults)
-    {
-        var keys = string.Join(",", missing.Select(e => $"\n  {JsonValue.Create(e.Key).ToJsonString()}: {e.Write(defaults)!.ToJsonString()}"));
-        var added = Encoding.UTF8.GetBytes(keys + (wasEmpty ? "\n" : ","));
-        return [.. file.AsSpan(0, brace + 1), .. added, .. file.AsSpan(brace + 1)];
     }
 
     private static ServiceSettings Apply(ServiceSettings settings, IReadOnlyDictionary<string, string>? overrides)
@@ -220,14 +207,11 @@ public static class ServiceSettingsFile
         return settings;
     }
 
-    // Written beside the file and moved over it, so a crash leaves the old file or the new one, never half.
-    private static void Write(string path, byte[] file)
+    private static void Write(string path, ReadOnlySpan<byte> text)
     {
-        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, file);
-            File.Move(temporary, path, overwrite: true);
+            SettingsText.Write(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -268,6 +252,27 @@ public static class ServiceSettingsFile
                 ? CheckedHosts(s, list.Select(h => h!.GetValue<string>()), set)
                 : null,
             (s, text) => CheckedHosts(s, text.Split(','), set));
+
+    private static Entry Language(string key, Func<ServiceSettings, GameLanguage> get, Func<ServiceSettings, GameLanguage, ServiceSettings> set) =>
+        new(
+            key,
+            string.Join(" or ", LanguageCodes.Select(c => $"\"{c.Code}\" ({c.Language})")),
+            s => JsonValue.Create(Array.Find(LanguageCodes, c => c.Language == get(s)).Code),
+            (s, node) => node is JsonValue value && value.TryGetValue<string>(out var code) && ParseLanguage(code) is { } language ? set(s, language) : null,
+            (s, code) => ParseLanguage(code) is { } language ? set(s, language) : null);
+
+    private static GameLanguage? ParseLanguage(string code)
+    {
+        foreach (var (known, language) in LanguageCodes)
+        {
+            if (known.Equals(code.Trim(), StringComparison.OrdinalIgnoreCase))
+            {
+                return language;
+            }
+        }
+
+        return null;
+    }
 
     private static ServiceSettings? CheckedHosts(ServiceSettings settings, IEnumerable<string> hosts, Func<ServiceSettings, IReadOnlyList<string>, ServiceSettings> set)
     {

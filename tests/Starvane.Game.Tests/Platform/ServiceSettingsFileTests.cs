@@ -144,6 +144,40 @@ public sealed class ServiceSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_setting_changes_only_its_own_value_in_the_text()
+    {
+        const string written = """
+            {
+              "screenShake": /* mine */ true, // shake it
+              "language": "en",
+              "pilotName": "Ada"
+            }
+            """;
+        File.WriteAllText(FilePath, written);
+
+        ServiceSettingsFile.Store(FilePath, new ServiceSettings { ScreenShake = false }, ServiceSettingsFile.ScreenShakeKey);
+        ServiceSettingsFile.Store(FilePath, new ServiceSettings { StoreLink = "https://example.org/x" }, "storeLink");
+
+        Assert.Equal(
+            written.Replace("{", "{\n  \"storeLink\": \"https://example.org/x\",", StringComparison.Ordinal).Replace("*/ true", "*/ false", StringComparison.Ordinal),
+            File.ReadAllText(FilePath));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("""{"screenShake":true,"screenShake":true}""")]
+    [InlineData("""{"screenShake":true,"adsAvailable":"no"}""")]
+    public void A_setting_is_not_stored_into_a_file_that_cannot_be_taken_as_it_is(string written)
+    {
+        File.WriteAllText(FilePath, written);
+
+        ServiceSettingsFile.Store(FilePath, new ServiceSettings { ScreenShake = false }, ServiceSettingsFile.ScreenShakeKey);
+
+        Assert.Equal(written, File.ReadAllText(FilePath));
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"screenShake\" is kept for this run only", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Wrong_values_cost_their_own_defaults_in_one_line_and_the_file_is_left_as_it_is()
     {
         const string written = """{ "pilotName": "Ada", "adsAvailable": "no", "adVideoSeconds": 600 }""";
