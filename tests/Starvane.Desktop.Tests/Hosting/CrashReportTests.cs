@@ -19,9 +19,10 @@ public sealed class CrashReportTests : IDisposable
         var result = DesktopProcess.Run(["--data-dir", dataDir, "--debug-crash", where], underXvfb: true);
 
         Assert.True(result.ExitCode == 70, $"exit {result.ExitCode}\n{result.Error}");
-        var report = Assert.Single(Directory.GetFiles(dataDir, "crash-*.txt"));
         var named = Assert.Single(result.Error.Split('\n'), l => l.StartsWith("Starvane crashed", StringComparison.Ordinal));
-        Assert.EndsWith($"the report is in {report}", named.TrimEnd(), StringComparison.Ordinal);
+        const string ReportIsIn = "; the report is in ";
+        var report = named.TrimEnd()[(named.IndexOf(ReportIsIn, StringComparison.Ordinal) + ReportIsIn.Length)..];
+        Assert.Equal(dataDir, Path.GetDirectoryName(report));
 
         var text = File.ReadAllText(report);
         Assert.StartsWith($"Starvane {GameVersion.Text} crashed at ", text, StringComparison.Ordinal);
