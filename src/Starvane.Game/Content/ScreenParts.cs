@@ -102,6 +102,23 @@ public static class ScreenParts
         return button;
     }
 
+    /// <summary>
+    /// A window's answer when it cannot check the date: the line ("TextOffline") over a RETRY button
+    /// ("BtnRetry"), on an inactive node centred at <paramref name="position"/>.
+    /// </summary>
+    public static GameObject OfflineNotice(Transform parent, Vector2 position, Action onRetry)
+    {
+        var node = UiBuilder.Node(parent, "Offline", new Vector2(860f, 320f));
+        node.Place(new Vector2(0.5f, 0.5f), position, new Vector2(860f, 320f));
+        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize, new Vector2(820f, 140f));
+        line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 140f));
+        line.Color = UiStyle.TextPrimary;
+        var retry = PillButton(node.Transform, "BtnRetry", OfflineTexts.Retry, UiStyle.Cyan, new Vector2(380f, 120f), onRetry);
+        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(380f, 120f));
+        node.GameObject.SetActive(false);
+        return node.GameObject;
+    }
+
     /// <summary>A pill button with nothing on it yet: the caller puts its content under "Visual".</summary>
     public static Button PillShapedButton(Transform parent, string name, Color fill, Vector2 size, Action onClick)
     {
