@@ -47,4 +47,7 @@ public sealed record ServiceSettings
 
     /// <summary>Where the share text sends a friend to get the game.</summary>
     public string StoreLink { get; init; } = "https://example.com/starvane";
+
+    /// <summary>Whether a lost heart shakes the camera (the red flash at the screen's edge shows either way).</summary>
+    public bool ScreenShake { get; init; } = true;
 }

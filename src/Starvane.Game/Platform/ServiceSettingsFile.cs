@@ -17,6 +17,7 @@ public static class ServiceSettingsFile
     public const string FileName = "settings.json";
     public const int NetworkTimeHostCount = 5;
     public const string LanguageKey = "language";
+    public const string ScreenShakeKey = "screenShake";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -38,6 +39,7 @@ public static class ServiceSettingsFile
         Hosts("networkTimeHosts", s => s.NetworkTimeHosts, (s, v) => s with { NetworkTimeHosts = v }),
         Text("storeLink", s => s.StoreLink, (s, v) => s with { StoreLink = v }),
         Language(LanguageKey, s => s.Language, (s, v) => s with { Language = v }),
+        Flag(ScreenShakeKey, s => s.ScreenShake, (s, v) => s with { ScreenShake = v }),
     ];
 
     /// <summary>The keys the file knows, in the order it is written.</summary>
