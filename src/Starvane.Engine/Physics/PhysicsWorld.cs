@@ -121,7 +121,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
-            collider.Transform.ChangeListener = this;
+            collider.Transform.AddChangeListener(this);
             rays.Mark(collider);
         }
     }
@@ -133,7 +133,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
             RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
             if (!HasCollidersTakingPart(collider.GameObject))
             {
-                collider.Transform.ChangeListener = null;
+                collider.Transform.RemoveChangeListener(this);
             }
         }
     }
