@@ -18,11 +18,11 @@ public static class GuideTemplate
 
     private static readonly (PlayerText Heading, PlayerText Body, UiSprite Icon, Color Accent)[] Pages =
     [
-        (GuideTexts.SteerHeading, GuideTexts.Steer, UiSprites.Triangle, UiStyle.Cyan),
-        (GuideTexts.DodgeHeading, GuideTexts.Dodge, GameSprites.Heart, UiStyle.Danger),
-        (GuideTexts.CoinsHeading, GuideTexts.Coins, GameSprites.Coin, UiStyle.Gold),
-        (GuideTexts.ItemsHeading, GuideTexts.Items, GameSprites.Star, UiStyle.Magenta),
-        (GuideTexts.ReviveHeading, GuideTexts.Revive, GameSprites.Play, UiStyle.Success),
+        (GuideTexts.SteerHeading, GuideTexts.SteerBody, UiSprites.Triangle, UiStyle.Cyan),
+        (GuideTexts.DodgeHeading, GuideTexts.DodgeBody, GameSprites.Heart, UiStyle.Danger),
+        (GuideTexts.CoinsHeading, GuideTexts.CoinsBody, GameSprites.Coin, UiStyle.Gold),
+        (GuideTexts.ItemsHeading, GuideTexts.ItemsBody, GameSprites.Star, UiStyle.Magenta),
+        (GuideTexts.ReviveHeading, GuideTexts.ReviveBody, GameSprites.Play, UiStyle.Success),
     ];
 
     public static void Register(ResourceRegistry resources) =>
@@ -50,6 +50,7 @@ public static class GuideTemplate
         guide.NextButton = Arrow(w, "NextButton", 0f, 1f, guide.OnNextClick);
 
         var start = ScreenParts.PillButton(w, "BtnStart", GuideTexts.Start, UiStyle.Gold, new Vector2(460f, 120f), guide.Close);
+        guide.StartButton = start;
         start.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 120f));
     }
 
