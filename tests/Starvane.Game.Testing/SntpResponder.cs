@@ -118,9 +118,10 @@ public sealed class SntpResponder : IDisposable
                 socket.Send(Reply(kind, request, Time), from);
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException or NullReferenceException)
         {
-            // Disposed: the test is over.
+            // Disposed: the test is over. A client disposed while it waits in Receive throws a null reference
+            // from inside, which must not end the test host either.
         }
     }
 }
