@@ -41,7 +41,11 @@ public static class LeaderboardTemplate
 
         Row(rows.Transform, "Own", -(RowSize.Y + 10f) * (UILeaderboard.TopCount + 0.5f) - 20f);
 
-        var summary = ScreenParts.Title(p, "Summary", string.Empty, UiStyle.BodySize * 0.85f, new Vector2(0.5f, 0f), new Vector2(0f, 110f), 900f);
+        // Under the player's own row, growing downwards: its second line (the share of pilots beaten) would
+        // otherwise climb into that row.
+        var ownBottom = -230f - ((RowSize.Y + 10f) * (UILeaderboard.TopCount + 0.5f)) - 20f - RowSize.Y;
+        var summary = UiBuilder.Text(p, "Summary", string.Empty, UiStyle.BodySize * 0.85f, new Vector2(900f, 120f), TextAnchor.UpperCenter);
+        summary.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, ownBottom - 22f), new Vector2(900f, 120f));
         summary.Color = UiStyle.TextPrimary;
         ScreenParts.CloseButton(p, board.OnCloseClick);
     }

@@ -49,6 +49,7 @@ public sealed class ScreenLayoutTests
         ["technology"] = host => Push(host, SceneId.TechnologyWindow),
         ["leaderboard"] = host =>
         {
+            GameCenterManager.Instance.Service.Authenticate(_ => { });
             GameCenterManager.Instance.Service.ReportScore(36, ServiceSettingsManager.Instance.Settings.LeaderboardId, _ => { });
             host.Run(0.5f);
             GameCenterManager.Instance.ShowLeaderboardUI();
@@ -100,6 +101,19 @@ public sealed class ScreenLayoutTests
             if (!Inside(text.Bounds, panel?.Bounds ?? window))
             {
                 faults.Add($"\"{text.Text.PlainText}\" ({text.Text.Name}) leaves {panel?.Name ?? "the window"}");
+            }
+        }
+
+        // Nor runs into another text's panel (a row, a button) that it is not part of.
+        var panels = texts.Select(t => PanelOf(host, t.Text)).OfType<(string Name, Rect Bounds, Image Image)>().Distinct().ToList();
+        foreach (var text in texts)
+        {
+            foreach (var other in panels)
+            {
+                if (RootOf(text.Text) == other.Image.Transform.Root && !text.Text.Transform.IsChildOf(other.Image.Transform) && Cross(text.Bounds, other.Bounds))
+                {
+                    faults.Add($"\"{text.Text.PlainText}\" ({text.Text.Name}) runs into {other.Name}");
+                }
             }
         }
 
@@ -254,7 +268,7 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>The nearest drawn image the text sits on, if any.</summary>
-    private static (string Name, Rect Bounds)? PanelOf(GameTestHost host, Text text)
+    private static (string Name, Rect Bounds, Image Image)? PanelOf(GameTestHost host, Text text)
     {
         for (var t = text.Transform.Parent; t is not null; t = t.Parent)
         {
@@ -264,7 +278,7 @@ public sealed class ScreenLayoutTests
                 {
                     if (item.Graphic == image && !image.IsModal)
                     {
-                        return (image.Name, BoundsOf(item));
+                        return (image.Name, BoundsOf(item), image);
                     }
                 }
             }
