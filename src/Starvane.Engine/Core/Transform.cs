@@ -150,6 +150,12 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Changes whenever the world pose may have changed (its own, or a parent's), so that something worked out
+    /// from it (a renderer's world bounds) is kept until then.
+    /// </summary>
+    internal int Version { get; private set; }
+
     /// <summary>Hears of every move of the object: the physics world while colliders of the object take part in it.</summary>
     internal ITransformChangeListener? ChangeListener { get; set; }
 
@@ -324,6 +330,8 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
+        // Below a stale transform everything is stale already and was bumped when it went so.
+        Version++;
         ChangeListener?.TransformChanged(this);
 
         if (worldStale && matrixStale)
