@@ -9,6 +9,11 @@ public sealed class DemoGame : IDesktopGame
 {
     public string Name => "StarvaneDemo";
 
+    public string Description => "the engine alone in a window: primitives, tweens, particles and the UI toolkit.";
+
+    /// <summary>The demo has nothing to set.</summary>
+    public string? CheckSetting(string key, string value) => $"unknown setting \"{key}\" (the demo has none)";
+
     public string FirstScene => DemoScene.Name;
 
     public EngineOptions CreateOptions(int randomSeed) => new()

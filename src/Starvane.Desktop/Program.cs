@@ -4,5 +4,9 @@ namespace Starvane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, options => DesktopHost.Run(new StarvaneGame(), options));
+    public static int Main(string[] args)
+    {
+        var game = new StarvaneGame();
+        return CommandLine.Run(game, args, options => DesktopHost.Run(game, options));
+    }
 }

@@ -14,7 +14,11 @@ public sealed class StarvaneGame : IDesktopGame
 {
     public string Name => "Starvane";
 
+    public string Description => "an endless run through space.";
+
     public string FirstScene => GameSetUp.LauncherScene;
+
+    public string? CheckSetting(string key, string value) => ServiceSettingsFile.CheckOverride(key, value);
 
     public EngineOptions CreateOptions(int randomSeed) => GameEngineOptions.Create(randomSeed);
 

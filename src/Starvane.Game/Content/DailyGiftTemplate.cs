@@ -58,6 +58,7 @@ public static class DailyGiftTemplate
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(880f, 50f));
         hint.Color = UiStyle.TextMuted;
 
+        window.OfflineNode = ScreenParts.OfflineNotice(panel, new Vector2(0f, 60f), window.Retry);
         window.CurrencyCollect = CoinBurst(panel);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -14,7 +15,6 @@ namespace Starvane.Content;
 /// </summary>
 public static class DialWindowTemplate
 {
-    public const string JustForFun = "Just for fun: the wheel pays out no prizes.";
 
     private const float WheelSize = 720f;
 
@@ -24,8 +24,8 @@ public static class DialWindowTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIDialWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "PRIZE WHEEL", window.OnClose);
-        var caption = ScreenParts.Title(panel, "Caption", JustForFun, UiStyle.SmallSize * 0.9f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), 860f);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, WheelTexts.Title, window.OnClose);
+        var caption = ScreenParts.Title(panel, "Caption", WheelTexts.JustForFun, UiStyle.SmallSize * 0.9f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), 860f);
         caption.Color = UiStyle.TextMuted;
 
         var centre = new Vector2(0f, -320f - (WheelSize * 0.5f));
@@ -62,7 +62,7 @@ public static class DialWindowTemplate
         shown.GameObject.SetActive(false);
         window._showResult = shown.GameObject;
 
-        var spin = ScreenParts.PillButton(panel, "BtnSpin", "SPIN", UiStyle.Gold, new Vector2(420f, 130f), window.OnClick);
+        var spin = ScreenParts.PillButton(panel, "BtnSpin", WheelTexts.Spin, UiStyle.Gold, new Vector2(420f, 130f), window.OnClick);
         spin.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 130f));
     }
 

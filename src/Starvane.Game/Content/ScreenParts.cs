@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Engine.Ui.Sprites;
+using Starvane.Engine.Ui.Typography;
 using Starvane.Frame;
 using Starvane.Screens;
 
@@ -71,6 +73,22 @@ public static class ScreenParts
         return text;
     }
 
+    /// <summary>A title in large type, in the current language.</summary>
+    public static Text Title(Transform parent, string name, PlayerText content, float fontSize, Vector2 anchor, Vector2 position, float width = 960f) =>
+        Title(parent, name, string.Empty, fontSize, anchor, position, width).Show(content);
+
+    /// <summary>A text in the current language (the builder's text, kept up with language changes).</summary>
+    public static Text Label(Transform parent, string name, PlayerText content, float fontSize, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiBuilder.Text(parent, name, string.Empty, fontSize, size, alignment).Show(content);
+
+    /// <summary>A pill button labelled in the current language.</summary>
+    public static Button PillButton(Transform parent, string name, PlayerText label, Color accent, Vector2 size, Action onClick, float fontSize = UiStyle.ButtonTextSize)
+    {
+        var button = PillButton(parent, name, string.Empty, accent, size, onClick, fontSize);
+        button.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Show(label);
+        return button;
+    }
+
     /// <summary>
     /// A pill button that shrinks while pressed: the button and its touch area on the returned object, the
     /// pill ("Visual") and its label ("Visual/Text") under it.
@@ -82,6 +100,23 @@ public static class ScreenParts
         text.Color = UiStyle.Background;
         text.Rect.Stretch();
         return button;
+    }
+
+    /// <summary>
+    /// A window's answer when it cannot check the date: the line ("TextOffline") over a RETRY button
+    /// ("BtnRetry"), on an inactive node centred at <paramref name="position"/>.
+    /// </summary>
+    public static GameObject OfflineNotice(Transform parent, Vector2 position, Action onRetry)
+    {
+        var node = UiBuilder.Node(parent, "Offline", new Vector2(860f, 320f));
+        node.Place(new Vector2(0.5f, 0.5f), position, new Vector2(860f, 320f));
+        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize, new Vector2(820f, 140f));
+        line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 140f));
+        line.Color = UiStyle.TextPrimary;
+        var retry = PillButton(node.Transform, "BtnRetry", OfflineTexts.Retry, UiStyle.Cyan, new Vector2(380f, 120f), onRetry);
+        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(380f, 120f));
+        node.GameObject.SetActive(false);
+        return node.GameObject;
     }
 
     /// <summary>A pill button with nothing on it yet: the caller puts its content under "Visual".</summary>
@@ -120,6 +155,17 @@ public static class ScreenParts
     public const float WindowMaxHeight = 1660f;
 
     private static readonly Vector2 WindowOffset = new(0f, -100f);
+
+    /// <summary>
+    /// A pop-up window over a dim layer: a rimmed panel ("Panel") that scales in, its title ("Title") and a close
+    /// button; returns the panel for the window's own parts.
+    /// </summary>
+    public static Transform Window(GameObject root, Vector2 size, Color accent, PlayerText title, Action onClose)
+    {
+        var panel = Window(root, size, accent, string.Empty, onClose);
+        panel.Find("Title")!.GameObject.GetComponent<Text>()!.Show(title);
+        return panel;
+    }
 
     /// <summary>
     /// A pop-up window over a dim layer: a rimmed panel ("Panel") that scales in, its title ("Title") and a close

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 
@@ -8,11 +9,11 @@ namespace Starvane.Frame;
 /// <summary>Device settings made at start, and the quit dialog on the back key (Escape).</summary>
 public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
 {
-    public string title = "退出游戏";
-    public string message = "确定退出游戏吗？";
-    public string yesButton = "是的";
+    public PlayerText title = QuitTexts.Title;
+    public PlayerText message = QuitTexts.Message;
+    public PlayerText yesButton = QuitTexts.Yes;
     public string yesValue = "yes";
-    public string noButton = "取消";
+    public PlayerText noButton = QuitTexts.No;
     public string noValue = "no";
     public string style = "android:Theme.DeviceDefault.Light.Dialog.Alert";
 
@@ -51,7 +52,7 @@ public sealed class GameSettingManager : MonoSingleton<GameSettingManager>
         // Every press asks again, unless our own dialog is up: there Escape is its cancel (the dialog takes it).
         if (Engine.Input.GetKeyDown(Key.Escape) && Dialog is not InGameDialog { IsOpen: true })
         {
-            Dialog.ShowDialog(title, message, Name, nameof(ReceiveResult), yesButton, yesValue, noButton, noValue, style);
+            Dialog.ShowDialog(title.Current, message.Current, Name, nameof(ReceiveResult), yesButton.Current, yesValue, noButton.Current, noValue, style);
         }
     }
 }

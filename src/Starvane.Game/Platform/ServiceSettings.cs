@@ -1,8 +1,12 @@
+using System.Globalization;
+using Starvane.Content.Texts;
+
 namespace Starvane.Platform;
 
 /// <summary>
 /// What the outside services need to know that the game itself does not decide: ad and leaderboard ids, the
-/// desktop stand-ins' switches, the network-time hosts, the store link and the pilot's name. Read from
+/// desktop stand-ins' switches, the network-time hosts, the store link, the pilot's name and the language of the
+/// player's texts. Read from
 /// <see cref="ServiceSettingsFile.FileName"/> in the data folder.
 /// </summary>
 public sealed record ServiceSettings
@@ -37,6 +41,9 @@ public sealed record ServiceSettings
 
     /// <summary>Five time servers, each "host" or "host:port", asked in turn.</summary>
     public IReadOnlyList<string> NetworkTimeHosts { get; init; } = DefaultNetworkTimeHosts;
+
+    /// <summary>The language of the player's texts; a new install speaks the system's if it is one of the game's.</summary>
+    public GameLanguage Language { get; init; } = TextLanguage.ForCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>Where the share text sends a friend to get the game.</summary>
     public string StoreLink { get; init; } = "https://example.com/starvane";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 
 namespace Starvane.Platform;
@@ -15,9 +16,13 @@ public static class ServiceSettingsFile
 {
     public const string FileName = "settings.json";
     public const int NetworkTimeHostCount = 5;
+    public const string LanguageKey = "language";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    // Before the entries, which describe the language key with it.
+    private static readonly (string Code, GameLanguage Language)[] LanguageCodes = [("en", GameLanguage.English), ("zh", GameLanguage.Chinese)];
 
     private static readonly Entry[] Entries =
     [
@@ -32,6 +37,7 @@ public static class ServiceSettingsFile
         Flag("gamesServiceEnabled", s => s.GamesServiceEnabled, (s, v) => s with { GamesServiceEnabled = v }),
         Hosts("networkTimeHosts", s => s.NetworkTimeHosts, (s, v) => s with { NetworkTimeHosts = v }),
         Text("storeLink", s => s.StoreLink, (s, v) => s with { StoreLink = v }),
+        Language(LanguageKey, s => s.Language, (s, v) => s with { Language = v }),
     ];
 
     /// <summary>The keys the file knows, in the order it is written.</summary>
@@ -54,6 +60,32 @@ public static class ServiceSettingsFile
         }
 
         return entry.Parse(new ServiceSettings(), value) is null ? $"setting \"{key}\" must be {entry.Expected}" : null;
+    }
+
+    /// <summary>
+    /// Writes the value of <paramref name="key"/> in <paramref name="settings"/> into the file, keeping every
+    /// other key as it is. A file that cannot be read is left alone (logged): the value holds for this run only.
+    /// </summary>
+    public static void Store(string path, ServiceSettings settings, string key)
+    {
+        var entry = Array.Find(Entries, e => e.Key == key) ?? throw new ArgumentException($"unknown setting \"{key}\"", nameof(key));
+        var file = new JsonObject();
+        if (File.Exists(path))
+        {
+            try
+            {
+                file = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
+                    ?? throw new JsonException("the file must hold one JSON object { ... }");
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); \"{key}\" is kept for this run only and the file is left as it is.");
+                return;
+            }
+        }
+
+        file[key] = entry.Write(settings);
+        Write(path, file);
     }
 
     private static ServiceSettings ReadFile(string path)
@@ -178,6 +210,27 @@ public static class ServiceSettingsFile
                 ? CheckedHosts(s, list.Select(h => h!.GetValue<string>()), set)
                 : null,
             (s, text) => CheckedHosts(s, text.Split(','), set));
+
+    private static Entry Language(string key, Func<ServiceSettings, GameLanguage> get, Func<ServiceSettings, GameLanguage, ServiceSettings> set) =>
+        new(
+            key,
+            string.Join(" or ", LanguageCodes.Select(c => $"\"{c.Code}\" ({c.Language})")),
+            s => JsonValue.Create(Array.Find(LanguageCodes, c => c.Language == get(s)).Code),
+            (s, node) => node is JsonValue value && value.TryGetValue<string>(out var code) && ParseLanguage(code) is { } language ? set(s, language) : null,
+            (s, code) => ParseLanguage(code) is { } language ? set(s, language) : null);
+
+    private static GameLanguage? ParseLanguage(string code)
+    {
+        foreach (var (known, language) in LanguageCodes)
+        {
+            if (known.Equals(code.Trim(), StringComparison.OrdinalIgnoreCase))
+            {
+                return language;
+            }
+        }
+
+        return null;
+    }
 
     private static ServiceSettings? CheckedHosts(ServiceSettings settings, IEnumerable<string> hosts, Func<ServiceSettings, IReadOnlyList<string>, ServiceSettings> set)
     {

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Frame;
 
 namespace Starvane.Platform;
@@ -21,5 +22,13 @@ public sealed class ServiceSettingsManager : MonoSingleton<ServiceSettingsManage
         set => settings = value;
     }
 
-    protected override void Init() => _ = Settings;
+    /// <summary>Uses <paramref name="changed"/> from now on and writes its <paramref name="key"/> into the file.</summary>
+    public void Store(ServiceSettings changed, string key)
+    {
+        settings = changed;
+        ServiceSettingsFile.Store(FilePath, changed, key);
+    }
+
+    // The screens speak the file's language from the first one built.
+    protected override void Init() => Engine.Services.Get<TextLanguage>().Set(Settings.Language);
 }

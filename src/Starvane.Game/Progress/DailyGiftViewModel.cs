@@ -33,8 +33,9 @@ public sealed class DailyGiftViewModel : Singleton<DailyGiftViewModel>
     public static int GetGiftCount(int day) => day is >= 1 and <= Days ? GiftCounts[day - 1] : 0;
 
     /// <summary>
-    /// Where today falls, from the last claim's time and day and the network time now (all UTC seconds). A stored
-    /// day outside 0 to 7 or a claim in the future is read as a new cycle (a broken or tampered save).
+    /// Where today falls, from the last claim's time and day and the network time now (all UTC seconds). Day 0
+    /// is a calendar that has started over: day 1 is due. A stored day outside 0 to 7 is read as a new cycle (a
+    /// broken or tampered save); a claim later than the network time waits until a day after it.
     /// </summary>
     public static GiftToday Compute(long? lastSeconds, int lastDay, long nowSeconds)
     {
@@ -44,10 +45,17 @@ public sealed class DailyGiftViewModel : Singleton<DailyGiftViewModel>
         }
 
         var span = nowSeconds - last;
-        if (span < 0 || lastDay is < 0 or > Days)
+        if (lastDay is < 0 or > Days)
         {
-            Log.Error($"Daily gift: stored day {lastDay} at {last} does not fit the network time {nowSeconds}; starting a new cycle");
+            Log.Error($"Daily gift: stored day {lastDay} does not fit the calendar; starting a new cycle");
             return new GiftToday(1, true, true, false, 0);
+        }
+
+        if (span < 0)
+        {
+            // A clock that ran ahead once must not pay again when it is put right.
+            Log.Error($"Daily gift: the last claim at {last} lies after the network time {nowSeconds}; the gift waits");
+            return new GiftToday(Math.Max(lastDay, 1), false, false, false, last + SecondsPerDay - nowSeconds);
         }
 
         var days = span / SecondsPerDay;
@@ -56,6 +64,11 @@ public sealed class DailyGiftViewModel : Singleton<DailyGiftViewModel>
         if (lastDay + days > Days || days >= Days)
         {
             return new GiftToday(1, true, true, false, 0);
+        }
+
+        if (lastDay == 0)
+        {
+            return new GiftToday(1, true, false, false, 0);
         }
 
         return days switch
@@ -88,7 +101,7 @@ public sealed class DailyGiftViewModel : Singleton<DailyGiftViewModel>
         {
             var span = (time.ToUnixTimeSeconds() - last) / (double)SecondsPerDay;
             Log.Error("今天距离上次领完奖的时间（天数）间隔 " + span.ToString(CultureInfo.InvariantCulture));
-            if (!(span >= 1 || span < 0))
+            if (span < 1)
             {
                 return;
             }

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Frame;
+using Starvane.Platform;
 
 namespace Starvane.Progress;
 
@@ -42,6 +44,17 @@ public sealed class SettingManager : MonoSingleton<SettingManager>
     {
         GameSettingManager.Instance.Startup();
         return false;
+    }
+
+    /// <summary>The language the screens are shown in now.</summary>
+    public GameLanguage Language => Engine.Services.Get<TextLanguage>().Language;
+
+    /// <summary>Shows every screen in <paramref name="language"/> from now on, the open ones too, and keeps it in the settings file.</summary>
+    public void SetLanguage(GameLanguage language)
+    {
+        var services = ServiceSettingsManager.Instance;
+        services.Store(services.Settings with { Language = language }, ServiceSettingsFile.LanguageKey);
+        Engine.Services.Get<TextLanguage>().Set(language);
     }
 
     /// <summary>Flips the frame rate, stores it, applies it at once and reloads the main scene.</summary>

@@ -70,8 +70,8 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
     }
 
     /// <summary>
-    /// Queues a query behind the running one (waiting at most 20 s of game time). <paramref name="success_ac"/>
-    /// runs on the main thread; <paramref name="fail_ac"/> runs on the worker after the last attempt.
+    /// Queues a query behind the running one (waiting at most 20 s of game time). Either <paramref name="success_ac"/>
+    /// or, after the last attempt failed, <paramref name="fail_ac"/> runs, on the main thread.
     /// </summary>
     public void RunAsyncGetInternetTime(Action<DateTimeOffset>? success_ac, Action? fail_ac, bool shouldRetry = true)
     {
@@ -206,17 +206,8 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
                 return;
             }
 
-            try
-            {
-                query.Fail?.Invoke();
-            }
-            catch (Exception failure)
-            {
-                Log.Error($"Network time failure callback failed: {failure.Message}");
-            }
-
             isDone = true;
-            threads.CallToMainThread(() => UILoading.Instance.Dismiss());
+            threads.CallToMainThread(() => Fail(query));
         }
     }
 
@@ -231,6 +222,13 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
 
         isRequestFinished = false;
         threads.RunAsync(GetTime, query);
+    }
+
+    // On the main thread like the answer: the callers' waiting windows change what they show.
+    private static void Fail(TimeQuery query)
+    {
+        query.Fail?.Invoke();
+        UILoading.Instance.Dismiss();
     }
 
     // The zone is the engine's, so the conversion happens on the main thread.

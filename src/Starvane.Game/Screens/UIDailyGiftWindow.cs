@@ -30,6 +30,9 @@ public sealed class UIDailyGiftWindow : Component
     public GameObject? BtnResign;
     public UICurrencyCollect? CurrencyCollect;
 
+    /// <summary>The line that says the date cannot be checked, with its RETRY button.</summary>
+    public GameObject? OfflineNode;
+
     public DailyGiftViewModel? model;
     public double leftSeconds;
     public int selectedDay = 1;
@@ -52,16 +55,28 @@ public sealed class UIDailyGiftWindow : Component
             return;
         }
 
-        claiming = true;
-        UILoading.Instance.Show(CoverSeconds);
         if (!Model.Reachable)
         {
-            claiming = false;
+            ShowOffline();
             return;
         }
 
-        var threads = ThreadManager.Instance;
-        TimeManager.Instance.RunAsyncGetInternetTime(t => OnClaimTime(t, isDoubleReward), () => threads.CallToMainThread(() => claiming = false));
+        claiming = true;
+        UILoading.Instance.Show(CoverSeconds);
+        TimeManager.Instance.RunAsyncGetInternetTime(t => OnClaimTime(t, isDoubleReward), OnClaimTimeFailed);
+    }
+
+    /// <summary>Asks the network time again after it could not be had.</summary>
+    public void Retry()
+    {
+        if (!Model.Reachable)
+        {
+            UIToast.Show(NoConnectionToast, 1f);
+            return;
+        }
+
+        UILoading.Instance.Show(CoverSeconds);
+        TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, OnWindowTimeFailed);
     }
 
     public void GetDoubleGift()
@@ -127,6 +142,7 @@ public sealed class UIDailyGiftWindow : Component
     /// <summary>Works out today's calendar day from the last network time and shows it.</summary>
     public void OnGetTimeCallBack()
     {
+        ShowCalendar(true);
         var today = Model.ComputeToday();
         if (today.NewCycle)
         {
@@ -227,7 +243,7 @@ public sealed class UIDailyGiftWindow : Component
         // Opened before this scene had any network time: fetch one rather than count from the year 1.
         HideChoices();
         UILoading.Instance.Show(CoverSeconds);
-        TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, null);
+        TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, OnWindowTimeFailed);
     }
 
     protected override void OnUpdate()
@@ -243,7 +259,11 @@ public sealed class UIDailyGiftWindow : Component
             leftSeconds = 0;
             if (Model.Reachable)
             {
-                TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, null);
+                TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, OnWindowTimeFailed);
+            }
+            else
+            {
+                ShowOffline();
             }
 
             return;
@@ -273,6 +293,43 @@ public sealed class UIDailyGiftWindow : Component
         BtnDoubleReward?.SetActive(false);
         BtnResign?.SetActive(false);
         textCountDown?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Without a network time the calendar cannot say which gift is due: it says so instead.</summary>
+    private void ShowOffline()
+    {
+        Log.Warning("Daily gift: no network time; the calendar waits for a retry");
+        isCountingDown = false;
+        HideChoices();
+        ShowCalendar(false);
+    }
+
+    private void ShowCalendar(bool known)
+    {
+        OfflineNode?.SetActive(!known);
+        foreach (var gift in tranGifts)
+        {
+            gift.GameObject.SetActive(known);
+        }
+
+        if (!known)
+        {
+            textDays?.GameObject.SetActive(false);
+        }
+    }
+
+    private void OnWindowTimeFailed()
+    {
+        if (IsAlive)
+        {
+            ShowOffline();
+        }
+    }
+
+    private void OnClaimTimeFailed()
+    {
+        claiming = false;
+        OnWindowTimeFailed();
     }
 
     private void StartCountdown(double seconds)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Tweens;
@@ -16,17 +17,6 @@ public sealed class UIDialWindow : Component
 {
     public const int Sectors = 6;
     public const float SectorDegrees = 360f / Sectors;
-
-    /// <summary>The result texts, for results 1 to 6.</summary>
-    public static readonly string[] ResultTexts =
-    [
-        "获得纪念T恤一件",
-        "获得50元代金券",
-        "谢谢惠顾",
-        "获得20元代金券",
-        "获得万能接口一个",
-        "获得t2手机一部",
-    ];
 
     public Transform? _dial;
     public GameObject? _showResult;
@@ -74,8 +64,8 @@ public sealed class UIDialWindow : Component
         _isPause = true;
         _last = result * (int)SectorDegrees;
         _showResult?.SetActive(true);
-        var text = ResultTexts[result - 1];
-        _hintText?.Content = text;
-        Log.Info(text);
+        var text = WheelTexts.Results[result - 1];
+        _hintText?.Show(text);
+        Log.Info(text.Chinese);
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
@@ -19,11 +19,11 @@ public sealed class UIPlayerInfoWindow : Component
     public Text? textTotalTime;
     public UIRunsChart? runsChart;
 
-    /// <summary>Total play time as hours, minutes and seconds.</summary>
-    public static string FormatTime(int seconds)
+    /// <summary>Total play time as hours, minutes and seconds, in the language shown when it is read.</summary>
+    public static FormattedText FormatTime(int seconds)
     {
         var time = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        return string.Format(CultureInfo.InvariantCulture, "{0}小时{1}分{2}秒", (int)time.TotalHours, time.Minutes, time.Seconds);
+        return new FormattedText(PilotTexts.Duration, (int)time.TotalHours, time.Minutes, time.Seconds);
     }
 
     public void CloseWindow() => ScenesManager.Instance.PopScene();
@@ -32,15 +32,13 @@ public sealed class UIPlayerInfoWindow : Component
     {
         var player = PlayerDataManager.Instance;
         var info = player.currentPlayerInfo;
-        textLV?.Content = Line("等级: {0}", info.Level);
-        textBestScore?.Content = Line("最佳得分: {0}", info.BestScore);
-        textTotalScore?.Content = Line("生涯得分: {0}", info.Score_Total);
-        textTotalRidEnemy?.Content = Line("生涯摧毁敌机数: {0}", info.Rid_Enemy_Total);
-        textTotalTime?.Content = string.Format(CultureInfo.InvariantCulture, "总游戏时间: {0}", FormatTime(info.Time_Total));
+        textLV?.Show(PilotTexts.Level, info.Level);
+        textBestScore?.Show(PilotTexts.BestScore, info.BestScore);
+        textTotalScore?.Show(PilotTexts.TotalScore, info.Score_Total);
+        textTotalRidEnemy?.Show(PilotTexts.EnemiesDestroyed, info.Rid_Enemy_Total);
+        textTotalTime?.Show(PilotTexts.TotalTime, FormatTime(info.Time_Total));
 
         // One query per opening: the window is built afresh each time it opens.
         runsChart?.Show(player.LastRunScores(ChartRuns));
     }
-
-    private static string Line(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }

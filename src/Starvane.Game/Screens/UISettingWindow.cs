@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
@@ -6,15 +7,11 @@ using Starvane.Progress;
 namespace Starvane.Screens;
 
 /// <summary>
-/// The settings window: the sound, music and frame-rate switches, the desktop's volumes, full screen and
+/// The settings window: the language, the sound, music and frame-rate switches, the desktop's volumes, full screen and
 /// focus pause, the list of keys, and deleting all saved data after the player confirms it.
 /// </summary>
 public sealed class UISettingWindow : Component
 {
-    public const string DeleteTitle = "Delete all data?";
-    public const string DeleteMessage = "Your gold, ships, level, tasks and settings will be gone for good.";
-    public const string DeleteYes = "Delete";
-    public const string DeleteNo = "Keep";
     public const string YesValue = "yes";
     public const string NoValue = "no";
 
@@ -30,6 +27,13 @@ public sealed class UISettingWindow : Component
     public Slider? sliderEffectsVolume;
 
     private static SettingManager Settings => SettingManager.Instance;
+
+    /// <summary>Moves to the next language; every open screen follows at once.</summary>
+    public void SwitchLanguage()
+    {
+        var languages = Enum.GetValues<GameLanguage>();
+        Settings.SetLanguage(languages[((int)Settings.Language + 1) % languages.Length]);
+    }
 
     public void SwitchSound()
     {
@@ -64,7 +68,16 @@ public sealed class UISettingWindow : Component
 
     /// <summary>One click would wipe the whole save, so the player confirms it first.</summary>
     public void DeleteAll() =>
-        GameSettingManager.Instance.Dialog.ShowDialog(DeleteTitle, DeleteMessage, GameObject.Name, nameof(ReceiveDeleteAnswer), DeleteYes, YesValue, DeleteNo, NoValue, string.Empty);
+        GameSettingManager.Instance.Dialog.ShowDialog(
+            SettingTexts.DeleteTitle.Current,
+            SettingTexts.DeleteMessage.Current,
+            GameObject.Name,
+            nameof(ReceiveDeleteAnswer),
+            SettingTexts.DeleteYes.Current,
+            YesValue,
+            SettingTexts.DeleteNo.Current,
+            NoValue,
+            string.Empty);
 
     /// <summary>The confirmation's answer: only the confirming one deletes.</summary>
     public void ReceiveDeleteAnswer(string result)

@@ -23,6 +23,9 @@ public sealed class UIShopWindow : Component
     public GameObject? FreeCoinsBtn;
     public GameObject? FreeCoinsDoneBtn;
     public Text? TextFreeCoinsLeftTime;
+
+    /// <summary>The line that says the date cannot be checked, with its RETRY button.</summary>
+    public GameObject? OfflineNode;
     public int MaxFreeCoinTimes = 5;
     public int LeftFreeCoinTimes;
     public int FreeCoinsEachTime = 50;
@@ -46,7 +49,19 @@ public sealed class UIShopWindow : Component
         }
 
         UILoading.Instance.Show(CoverSeconds);
-        TimeManager.Instance.RunAsyncGetInternetTime(OnRequestTime, null);
+        TimeManager.Instance.RunAsyncGetInternetTime(OnRequestTime, OnTimeFailed);
+    }
+
+    /// <summary>Asks the network time again after it could not be had.</summary>
+    public void Retry()
+    {
+        if (!Reachable)
+        {
+            UIToast.Show(UIDailyGiftWindow.NoConnectionToast, 1f);
+            return;
+        }
+
+        UpdateFreeCoins(true);
     }
 
     public void CloseWindow() => ScenesManager.Instance.PopScene();
@@ -66,11 +81,14 @@ public sealed class UIShopWindow : Component
         }
         else
         {
-            UILoading.Instance.Show(CoverSeconds);
-            if (Reachable)
+            if (!Reachable)
             {
-                TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, null);
+                ShowOffline();
+                return;
             }
+
+            UILoading.Instance.Show(CoverSeconds);
+            TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, OnTimeFailed);
         }
     }
 
@@ -99,31 +117,64 @@ public sealed class UIShopWindow : Component
 
     private static bool IsLaterDay(string lastText, DateTimeOffset today)
     {
-        if (!long.TryParse(lastText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
-            || seconds is <= -62_135_596_800 or >= 253_402_300_799)
+        if (ReadInstant(lastText) is not { } last)
         {
             Log.Error($"Shop: stored time \"{lastText}\" is not a number of seconds; counting today afresh");
             return true;
         }
 
-        var last = DateTimeOffset.FromUnixTimeSeconds(seconds);
-
-        // A little in the future is a zone moved west; more than a day is a clock or save gone wrong.
-        if (last - today > TimeSpan.FromDays(1))
+        if (last > today)
         {
-            Log.Error($"Shop: the last free coins at {last:u} lie after the network time {today:u}; counting today afresh");
-            return true;
+            Log.Error($"Shop: the last free coins at {last:u} lie after the network time {today:u}; keeping today's count");
+            return false;
         }
 
         var zone = GameClock.Zone;
         return (LocalDate(today, zone) - LocalDate(last, zone)).TotalDays >= 1;
     }
 
+    // A clock that ran ahead once must not pay again when it is put right.
+    private bool LastRewardAfter(DateTimeOffset time)
+    {
+        if (ReadInstant(Store.GetText(LastFreeCoinDateTimeKey)) is not { } last || last <= time)
+        {
+            return false;
+        }
+
+        Log.Error($"Shop: the last free coins at {last:u} lie after the network time {time:u}; no video pays until then");
+        return true;
+    }
+
+    private static DateTimeOffset? ReadInstant(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) && seconds is > -62_135_596_800 and < 253_402_300_799
+            ? DateTimeOffset.FromUnixTimeSeconds(seconds)
+            : null;
+
     private void RefreshControls()
     {
+        OfflineNode?.SetActive(false);
+        TextFreeCoinsLeftTime?.GameObject.SetActive(true);
         FreeCoinsBtn?.SetActive(LeftFreeCoinTimes > 0);
         FreeCoinsDoneBtn?.SetActive(LeftFreeCoinTimes <= 0);
         TextFreeCoinsLeftTime?.Content = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", LeftFreeCoinTimes, MaxFreeCoinTimes);
+    }
+
+    /// <summary>Without a network time the count of today's videos cannot be vouched for: the shop says so instead.</summary>
+    private void ShowOffline()
+    {
+        Log.Warning("Shop: no network time; the free coins wait for a retry");
+        FreeCoinsBtn?.SetActive(false);
+        FreeCoinsDoneBtn?.SetActive(false);
+        TextFreeCoinsLeftTime?.GameObject.SetActive(false);
+        OfflineNode?.SetActive(true);
+    }
+
+    private void OnTimeFailed()
+    {
+        if (IsAlive)
+        {
+            ShowOffline();
+        }
     }
 
     // Answers for a window that has closed are dropped.
@@ -147,7 +198,7 @@ public sealed class UIShopWindow : Component
 
         // Counted against the new time first, so a new day is seen before the video is offered.
         OnWindowTime(time);
-        if (LeftFreeCoinTimes <= 0)
+        if (LeftFreeCoinTimes <= 0 || LastRewardAfter(time))
         {
             return;
         }
@@ -163,6 +214,11 @@ public sealed class UIShopWindow : Component
         if (LeftFreeCoinTimes <= 0)
         {
             Log.Warning("Shop: no free coins left today; the video pays nothing");
+            return;
+        }
+
+        if (LastRewardAfter(time))
+        {
             return;
         }
 

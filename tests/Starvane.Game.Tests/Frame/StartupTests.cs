@@ -118,7 +118,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(2, dialog.Requests.Count);
         Assert.Equal(
-            new DialogRequest("退出游戏", "确定退出游戏吗？", "GameSettingManager", "ReceiveResult", "是的", "yes", "取消", "no", "android:Theme.DeviceDefault.Light.Dialog.Alert"),
+            new DialogRequest("Quit game", "Do you want to quit the game?", "GameSettingManager", "ReceiveResult", "Quit", "yes", "Cancel", "no", "android:Theme.DeviceDefault.Light.Dialog.Alert"),
             dialog.Requests[0]);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }

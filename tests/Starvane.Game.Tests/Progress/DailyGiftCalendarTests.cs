@@ -17,7 +17,9 @@ public sealed class DailyGiftCalendarTests
     [InlineData(3, 0.4, 3, false, false)]
     [InlineData(9, 1.0, 1, true, true)]
     [InlineData(-1, 1.0, 1, true, true)]
-    [InlineData(3, -0.5, 1, true, true)]
+    [InlineData(0, 3.0, 1, true, false)]
+    [InlineData(3, -0.5, 3, false, false)]
+    [InlineData(0, -0.5, 1, false, false)]
     public void Today_follows_from_the_last_claims_day_and_the_days_since(int lastDay, double daysAgo, int day, bool available, bool newCycle)
     {
         var today = DailyGiftViewModel.Compute(Now - (long)(daysAgo * DailyGiftViewModel.SecondsPerDay), lastDay, Now);

@@ -17,6 +17,7 @@ public sealed class TimeManagerTests : IDisposable
     private readonly SntpResponder[] servers;
     private readonly List<DateTimeOffset> answers = [];
     private readonly List<int> answerThreads = [];
+    private readonly ConcurrentQueue<int> failureThreads = new();
     private int failures;
 
     public TimeManagerTests()
@@ -71,7 +72,7 @@ public sealed class TimeManagerTests : IDisposable
     }
 
     [Fact]
-    public void Six_failed_attempts_rotate_through_the_servers_fail_once_and_the_last_server_is_kept()
+    public void Six_failed_attempts_rotate_through_the_servers_fail_once_on_the_main_thread_and_the_last_server_is_kept()
     {
         foreach (var server in servers)
         {
@@ -86,6 +87,7 @@ public sealed class TimeManagerTests : IDisposable
             ["server1", "server1", "server2", "server3", "server4", "server5"],
             events.Where(e => e.EndsWith("got a request", StringComparison.Ordinal)).Select(e => e.Split(' ')[0]));
         Assert.Equal(1, failures);
+        Assert.Equal([Environment.CurrentManagedThreadId], failureThreads);
         Assert.Empty(answers);
         Assert.Equal(5, TimeManager.Instance.TryTimes);
         Assert.Equal(NTPServerId.Server5, TimeManager.Instance.currentNTPServerId);
@@ -156,7 +158,11 @@ public sealed class TimeManagerTests : IDisposable
         answerThreads.Add(Environment.CurrentManagedThreadId);
     }
 
-    private void Fail() => Interlocked.Increment(ref failures);
+    private void Fail()
+    {
+        failureThreads.Enqueue(Environment.CurrentManagedThreadId);
+        Interlocked.Increment(ref failures);
+    }
 
     private void Pump(Func<bool> done) =>
         host.StepUntil(done, () => $"{string.Join(" | ", events)} | {string.Join(" | ", host.Logs.Entries.Select(e => e.Message))}");

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
@@ -108,18 +109,108 @@ public sealed class DailyGiftWindowTests : NetworkTimeScene
     }
 
     [Theory]
-    [InlineData(7, 1.2)]
-    [InlineData(4, 5.0)]
-    public void A_gap_past_day_seven_starts_a_new_cycle(int day, double daysAgo)
+    [InlineData(7, 1.2, 1, 10)]
+    [InlineData(4, 5.0, 1, 10)]
+    [InlineData(5, 3.0, 1, 10)]
+    [InlineData(2, 6.5, 1, 10)]
+    [InlineData(3, 1.5, 4, 40)]
+    [InlineData(2, 3.2, 5, 50)]
+    [InlineData(6, 1.0, 7, 200)]
+    public void A_claim_pays_the_day_shown_once_and_stores_that_day_at_the_network_time(int lastDay, double daysAgo, int day, int gift)
     {
-        Claimed(day, daysAgo, paid: "1;2;3;4;");
+        Claimed(lastDay, daysAgo, paid: "1;2;3;");
         var window = Open();
+        Assert.Equal(day, window.model!.day);
+        var gold = Gold;
 
-        Assert.Equal(1, window.model!.day);
-        Assert.Empty(window.model.gottenDays);
-        Assert.Equal(string.Empty, Preferences.GetText(DailyGiftViewModel.GottenDaysKey));
-        Assert.Equal(0, Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey));
-        Assert.True(Shown("BtnConfirm"));
+        Host.Click(Window + "/BtnConfirm");
+        Host.StepUntil(() => Gold != gold);
+        Host.Run(1.2f);
+        window.GetGift();
+        Host.RunFrames(5);
+
+        Assert.Equal(gold + gift, Gold);
+        Assert.Equal(day, Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey));
+        Assert.Equal(ServerSeconds.ToString(), Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey));
+        Assert.Contains(day, window.model.gottenDays);
+        Assert.Equal(day == 1 ? "1;" : "1;2;3;" + day + ";", Preferences.GetText(DailyGiftViewModel.GottenDaysKey));
+    }
+
+    [Theory]
+    [InlineData(3, -0.5)]
+    [InlineData(1, -1.0)]
+    [InlineData(7, -2.5)]
+    public void A_last_claim_later_than_the_network_time_pays_nothing_and_the_gift_waits(int lastDay, double daysAgo)
+    {
+        Claimed(lastDay, daysAgo, paid: "1;");
+        var stored = Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey);
+        var window = Open();
+        var gold = Gold;
+
+        window.GetGift();
+        Host.RunFrames(5);
+
+        Assert.Equal((lastDay, false), (window.model!.day, window.model.isGiftAvailbale));
+        Assert.False(Shown("BtnConfirm"));
+        Assert.True(Shown("TextCountDown"));
+        Assert.Equal(gold, Gold);
+        Assert.Equal((stored, lastDay, "1;"), (Preferences.GetText(DailyGiftViewModel.LastDailyGiftTimeKey), Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey), Preferences.GetText(DailyGiftViewModel.GottenDaysKey)));
+        Assert.True(Host.Logs.Contains(LogLevel.Error, "lies after the network time"));
+    }
+
+    [Fact]
+    public void A_gift_taken_from_a_server_a_day_ahead_is_not_paid_again_once_the_server_is_right()
+    {
+        Server.Time = SntpResponder.ServerTime.AddDays(1);
+        Open();
+        var gold = Gold;
+        Host.Click(Window + "/BtnConfirm");
+        Host.StepUntil(() => Gold != gold);
+        Host.Run(1.2f);
+        ScenesManager.Instance.PopScene();
+
+        Server.Time = SntpResponder.ServerTime;
+        var window = Open();
+        window.GetGift();
+        Host.RunFrames(5);
+
+        Assert.Equal(gold + 10, Gold);
+        Assert.False(window.model!.isGiftAvailbale);
+        Assert.Equal(1, Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey));
+    }
+
+    [Fact]
+    public void Without_a_time_server_the_window_says_it_cannot_check_the_date_and_retry_brings_the_gift_back()
+    {
+        OnlyTheTestsServer();
+        var window = Open();
+        var gold = Gold;
+        Server.Kind = SntpResponder.ReplyKind.Stratum0;
+
+        Host.Click(Window + "/BtnConfirm");
+        Host.StepUntil(() => Shown("Offline"));
+
+        Assert.Equal(OfflineTexts.NoDate.English, Text("Offline/TextOffline"));
+        Assert.All(Enumerable.Range(1, 7), n => Assert.False(Shown("Gift" + n)));
+        Assert.False(Shown("BtnConfirm") || Shown("BtnDoubleReward") || Shown("TextCountDown"));
+        Assert.Equal(gold, Gold);
+
+        var asked = Server.Requests;
+        Host.Click(Window + "/Offline/BtnRetry");
+        Host.StepUntil(() => Server.Requests == asked + 6 && TimeManager.Instance.IsDone);
+        Host.RunFrames(3);
+        Assert.True(Shown("Offline"));
+
+        Server.Kind = SntpResponder.ReplyKind.Answer;
+        Host.Click(Window + "/Offline/BtnRetry");
+        Host.StepUntil(() => Shown("BtnConfirm"));
+        Assert.False(Shown("Offline"));
+        Assert.True(Shown("Gift1"));
+        Host.Click(Window + "/BtnConfirm");
+        Host.StepUntil(() => Gold != gold);
+
+        Assert.Equal(gold + 10, Gold);
+        Assert.Equal(1, Preferences.GetInt(DailyGiftViewModel.LastDailyGiftDayKey));
     }
 
     [Fact]

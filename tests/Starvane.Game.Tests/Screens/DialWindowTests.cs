@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
 using Starvane.Progress;
@@ -29,7 +30,7 @@ public sealed class DialWindowTests : MainSceneFixture
     }
 
     [Fact]
-    public void Two_spins_turn_the_whole_angle_onto_each_result_and_show_its_text()
+    public void Two_spins_turn_the_whole_angle_onto_each_result_and_show_its_text_while_the_log_keeps_its_line()
     {
         Dial.Spin(4);
         Assert.True(Host.Logs.Contains(LogLevel.Info, "本次旋转的度数： 2040\r\n本次随机的结果： 4"));
@@ -42,7 +43,7 @@ public sealed class DialWindowTests : MainSceneFixture
         Host.Run(1.6f);
         Assert.Equal(240f, WheelDegrees, 0.5f);
         Assert.True(Dial._isPause);
-        Assert.Equal("获得20元代金券", Host.FindUi("UIDialWindow/Panel/ShowResult/HintText").GetComponent<Engine.Ui.Text>()!.Content);
+        Assert.Equal("A 20-yuan voucher", Host.FindUi("UIDialWindow/Panel/ShowResult/HintText").GetComponent<Engine.Ui.Text>()!.Content);
         Assert.True(Host.Logs.Contains(LogLevel.Info, "获得20元代金券"));
 
         Dial.Spin(1);
@@ -50,7 +51,12 @@ public sealed class DialWindowTests : MainSceneFixture
 
         Assert.True(Host.Logs.Contains(LogLevel.Info, "本次旋转的度数： 1620\r\n本次随机的结果： 1"));
         Assert.Equal(60f, WheelDegrees, 0.5f);
-        Assert.Equal("获得纪念T恤一件", Dial._hintText!.Content);
+        Assert.Equal("A souvenir T-shirt", Dial._hintText!.Content);
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "获得纪念T恤一件"));
+
+        // The shown result follows a change of language while the window is open.
+        SettingManager.Instance.SetLanguage(GameLanguage.Chinese);
+        Assert.Equal("获得纪念T恤一件", Dial._hintText.Content);
     }
 
     [Fact]
@@ -68,8 +74,7 @@ public sealed class DialWindowTests : MainSceneFixture
         Assert.NotEqual(angle, WheelDegrees);
         Host.Run(2.5f);
         Assert.True(Dial._isPause);
-        Assert.Contains(Dial._hintText!.Content, UIDialWindow.ResultTexts);
-        Assert.Equal(UIDialWindow.ResultTexts[(Dial._last / 60) - 1], Dial._hintText.Content);
+        Assert.Equal(WheelTexts.Results[(Dial._last / 60) - 1].English, Dial._hintText!.Content);
         Assert.Equal(gold, PlayerDataManager.Instance.currentPlayerInfo.Gold);
     }
 

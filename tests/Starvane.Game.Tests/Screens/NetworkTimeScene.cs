@@ -42,6 +42,10 @@ public abstract class NetworkTimeScene : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Every server of the rotation is the test's own, so a failing one fails fast all the way round.</summary>
+    protected void OnlyTheTestsServer() =>
+        ServiceSettingsManager.Instance.Settings = ServiceSettingsManager.Instance.Settings with { NetworkTimeHosts = [.. Enumerable.Repeat(Server.Address, 5)] };
+
     protected void LaunchToMenu()
     {
         GameScenes.Register(Host.Engine);

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Progress;
@@ -14,12 +15,15 @@ public sealed class PlayerInfoWindowTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(0, "0小时0分0秒")]
-    [InlineData(65, "0小时1分5秒")]
-    [InlineData(3725, "1小时2分5秒")]
-    [InlineData(90061, "25小时1分1秒")]
-    public void Total_time_reads_as_hours_minutes_and_seconds(int seconds, string shown) =>
-        Assert.Equal(shown, UIPlayerInfoWindow.FormatTime(seconds));
+    [InlineData(0, GameLanguage.English, "0h 0m 0s")]
+    [InlineData(65, GameLanguage.English, "0h 1m 5s")]
+    [InlineData(3725, GameLanguage.Chinese, "1小时2分5秒")]
+    [InlineData(90061, GameLanguage.Chinese, "25小时1分1秒")]
+    public void Total_time_reads_as_hours_minutes_and_seconds(int seconds, GameLanguage language, string shown)
+    {
+        host.Engine.Services.Get<TextLanguage>().Set(language);
+        Assert.Equal(shown, UIPlayerInfoWindow.FormatTime(seconds).ToString());
+    }
 
     [Fact]
     public void Settled_runs_survive_a_restart_and_the_window_charts_them_with_the_five_lines()
@@ -46,9 +50,10 @@ public sealed class PlayerInfoWindowTests : IDisposable
         host.Click("UIMain/Dock/BtnPlayerInfo");
 
         var window = host.FindUi("UIPlayerInfoWindow").GetComponent<UIPlayerInfoWindow>()!;
+        var lines = new[] { window.textLV, window.textBestScore, window.textTotalScore, window.textTotalRidEnemy, window.textTotalTime };
         Assert.Equal(
-            ["等级: 1", "最佳得分: 120", "生涯得分: 210", "生涯摧毁敌机数: 0", "总游戏时间: 0小时5分0秒"],
-            new[] { window.textLV, window.textBestScore, window.textTotalScore, window.textTotalRidEnemy, window.textTotalTime }.Select(t => t!.Content));
+            ["Level: 1", "Best score: 120", "Career score: 210", "Enemies destroyed: 0", "Total play time: 0h 5m 0s"],
+            lines.Select(t => t!.Content));
         var chart = window.runsChart!;
         Assert.False(chart.emptyNote!.ActiveSelf);
         Assert.Equal(3, chart.Bars.Count);
@@ -57,6 +62,12 @@ public sealed class PlayerInfoWindowTests : IDisposable
         Assert.Equal(heights[1] * 0.5f, heights[2], 2);
         Assert.Equal((chart.barColor, chart.bestColor, chart.latestColor), (chart.Bars[0].Color, chart.Bars[1].Color, chart.Bars[2].Color));
         Assert.Equal("BEST 120", chart.textMax!.Content);
+
+        // In Chinese the same lines read as the career sheet has always read there.
+        SettingManager.Instance.SetLanguage(GameLanguage.Chinese);
+        Assert.Equal(
+            ["等级: 1", "最佳得分: 120", "生涯得分: 210", "生涯摧毁敌机数: 0", "总游戏时间: 0小时5分0秒"],
+            lines.Select(t => t!.Content));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Audio;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
+using Starvane.Progress;
 
 namespace Starvane.Game.Tests.Screens;
 
@@ -11,15 +13,18 @@ public sealed class QuitDialogTests : MainSceneFixture
 
     private bool DialogShown => Host.Engine.World.Find("UIQuitDialog")!.Transform.Find("Root")!.GameObject.ActiveSelf;
 
-    [Fact]
-    public void Escape_opens_the_dialog_with_its_texts()
+    [Theory]
+    [InlineData(GameLanguage.English, "Quit game", "Do you want to quit the game?", "Quit", "Cancel")]
+    [InlineData(GameLanguage.Chinese, "退出游戏", "确定退出游戏吗？", "是的", "取消")]
+    public void Escape_opens_the_dialog_with_its_texts_in_the_language_shown(GameLanguage language, string title, string message, string yes, string no)
     {
+        SettingManager.Instance.SetLanguage(language);
         Assert.False(DialogShown);
 
         Host.PressKey(Key.Escape);
 
         Assert.True(DialogShown);
-        Assert.Equal(["退出游戏", "确定退出游戏吗？", "是的", "取消"], new[] { "Title", "Message", "BtnYes/Visual/Text", "BtnNo/Visual/Text" }.Select(Shown));
+        Assert.Equal([title, message, yes, no], new[] { "Title", "Message", "BtnYes/Visual/Text", "BtnNo/Visual/Text" }.Select(Shown));
     }
 
     [Fact]

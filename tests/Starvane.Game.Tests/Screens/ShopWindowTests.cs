@@ -1,9 +1,11 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
 using Starvane.Frame;
+using Starvane.Progress;
 using Starvane.Screens;
 using Starvane.Services;
 using Starvane.Testing;
@@ -91,7 +93,7 @@ public sealed class ShopWindowTests : NetworkTimeScene
     [InlineData("2026-03-29T01:30:00Z", "2026-03-29T21:30:00Z", false)]
     [InlineData("2026-03-29T22:10:00Z", "2026-03-29T22:20:00Z", false)]
     [InlineData("2026-03-29T00:30:00Z", "2026-03-28T23:30:00Z", false)]
-    [InlineData("2027-01-01T00:00:00Z", "2026-03-29T12:00:00Z", true)]
+    [InlineData("2027-01-01T00:00:00Z", "2026-03-29T12:00:00Z", false)]
     public void The_count_starts_over_on_the_next_calendar_day_in_the_devices_zone(string lastReward, string networkNow, bool startsOver)
     {
         Host.Engine.Clock = new ManualTimeProvider(DateTimeOffset.Parse(networkNow), Berlin);
@@ -118,6 +120,50 @@ public sealed class ShopWindowTests : NetworkTimeScene
         Assert.False(AdmobManager.Instance.IsShowingVideo);
         Assert.Equal(5, window.LeftFreeCoinTimes);
         Assert.Equal(0, Server.Requests);
+    }
+
+    [Fact]
+    public void Without_a_time_server_the_shop_says_it_cannot_check_the_date_and_retry_brings_the_count_back()
+    {
+        OnlyTheTestsServer();
+        Store.SetText(UIShopWindow.LastFreeCoinDateTimeKey, new DateTimeOffset(SntpResponder.ServerTime).ToUnixTimeSeconds().ToString());
+        Store.SetInt(UIShopWindow.TodyFreeCoinsLeftTimesKey, 2);
+        Server.Kind = SntpResponder.ReplyKind.Stratum0;
+
+        Open();
+        Host.StepUntil(() => Shown("Offline"));
+
+        Assert.Equal(OfflineTexts.NoDate.English, Host.FindUi(Card + "/Offline/TextOffline").GetComponent<Text>()!.Content);
+        Assert.False(Shown("FreeCoinsBtn") || Shown("FreeCoinsDoneBtn") || Shown("TextFreeCoinsLeftTime"));
+
+        Server.Kind = SntpResponder.ReplyKind.Answer;
+        Host.Click(Card + "/Offline/BtnRetry");
+        Host.StepUntil(() => Shown("FreeCoinsBtn"));
+
+        Assert.False(Shown("Offline"));
+        Assert.Equal("(2/5)", LeftText);
+    }
+
+    [Fact]
+    public void Free_coins_taken_from_a_server_a_day_ahead_are_not_paid_again_once_the_server_is_right()
+    {
+        Server.Time = SntpResponder.ServerTime.AddDays(1);
+        var window = Open();
+        var gold = Gold;
+        window.RequestFreeCoins();
+        Host.StepUntil(() => AdmobManager.Instance.IsShowingVideo);
+        WatchToTheEnd();
+        Host.StepUntil(() => window.LeftFreeCoinTimes == 4);
+
+        Server.Time = SntpResponder.ServerTime;
+        var requests = Server.Requests;
+        window.RequestFreeCoins();
+        Host.StepUntil(() => Server.Requests > requests && TimeManager.Instance.IsDone);
+        Host.RunFrames(5);
+
+        Assert.False(AdmobManager.Instance.IsShowingVideo);
+        Assert.Equal((gold + 50, 4, 4), (Gold, window.LeftFreeCoinTimes, Store.GetInt(UIShopWindow.TodyFreeCoinsLeftTimesKey)));
+        Assert.True(Host.Logs.Contains(LogLevel.Error, "lie after the network time"));
     }
 
     private string LeftText => Host.FindUi(Card + "/TextFreeCoinsLeftTime").GetComponent<Text>()!.Content;

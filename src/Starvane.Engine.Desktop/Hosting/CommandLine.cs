@@ -1,16 +1,15 @@
 using System.CommandLine;
 using System.Globalization;
 using Starvane.Desktop.Rendering;
-using Starvane.Platform;
 
 namespace Starvane.Desktop.Hosting;
 
-/// <summary>Parses the command line; prints usage and returns exit code 2 for anything it cannot read.</summary>
+/// <summary>Parses the command line for a game (its name, description and settings); prints usage and returns exit code 2 for anything it cannot read.</summary>
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public static int Run(string[] args, Func<DesktopOptions, int> start)
+    public static int Run(IDesktopGame game, string[] args, Func<DesktopOptions, int> start)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs", HelpName = "DIR" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the last one, first 540x960)", HelpName = "WxH" };
@@ -21,7 +20,7 @@ public static class CommandLine
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
-        var root = new RootCommand("Starvane: an endless run through space.")
+        var root = new RootCommand($"{game.Name}: {game.Description}")
         {
             dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa,
         };
@@ -72,7 +71,7 @@ public static class CommandLine
             var equals = pair.IndexOf('=', StringComparison.Ordinal);
             var problem = equals <= 0
                 ? $"--setting must look like KEY=VALUE, not \"{pair}\""
-                : ServiceSettingsFile.CheckOverride(pair[..equals], pair[(equals + 1)..]);
+                : game.CheckSetting(pair[..equals], pair[(equals + 1)..]);
             if (problem is null)
             {
                 settings[pair[..equals]] = pair[(equals + 1)..];

@@ -9,8 +9,14 @@ public interface IDesktopGame
     /// <summary>The window's title; the data folder and the log file are named after it.</summary>
     string Name { get; }
 
+    /// <summary>One line for <c>--help</c>, after the name.</summary>
+    string Description { get; }
+
     /// <summary>The scene the host loads first.</summary>
     string FirstScene { get; }
+
+    /// <summary>Why <c>--setting KEY=VALUE</c> cannot be used, or null when it can.</summary>
+    string? CheckSetting(string key, string value);
 
     /// <summary>The game's layers, look, sprites and save file name for a new engine.</summary>
     EngineOptions CreateOptions(int randomSeed);
