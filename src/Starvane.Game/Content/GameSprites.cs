@@ -27,5 +27,13 @@ public static class GameSprites
 
     public static UiSprite Arrow { get; } = new("Arrow", IconShapes.Arrow, IconSize);
 
-    public static IReadOnlyList<UiSprite> All { get; } = [Coin, Heart, Star, Lock, Gear, Play, Pause, Close, Arrow];
+    public static UiSprite Leave { get; } = new("Leave", IconShapes.Leave, IconSize);
+
+    public static UiSprite Cart { get; } = new("Cart", IconShapes.Cart, IconSize);
+
+    public static UiSprite Pilot { get; } = new("Pilot", IconShapes.Pilot, IconSize);
+
+    public static UiSprite Wheel { get; } = new("Wheel", IconShapes.Wheel, IconSize);
+
+    public static IReadOnlyList<UiSprite> All { get; } = [Coin, Heart, Star, Lock, Gear, Play, Pause, Close, Arrow, Leave, Cart, Pilot, Wheel];
 }

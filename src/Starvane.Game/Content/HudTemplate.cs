@@ -73,6 +73,7 @@ public static class HudTemplate
         BuildLives(hud, top);
         BuildSpeedUp(hud, top);
         BuildSticks(hud, top);
+        BuildHitFlash(hud, top);
         BuildPause(hud, top);
     }
 
@@ -178,6 +179,15 @@ public static class HudTemplate
         var knob = UiBuilder.Image(stickBase.Transform, "Knob", UiSprites.Circle, UiStyle.Cyan.WithAlpha(0.9f), new Vector2(KnobSize));
         knob.RaycastTarget = false;
         return knob;
+    }
+
+    private static void BuildHitFlash(UIGaming hud, Transform top)
+    {
+        var flash = UiBuilder.Image(top, "ImageHitFlash", ScreenSprites.EdgeGlow, UiStyle.Danger.WithAlpha(0f), Vector2.Zero);
+        flash.Rect.Stretch();
+        flash.RaycastTarget = false;
+        flash.GameObject.SetActive(false);
+        hud.imageHitFlash = flash;
     }
 
     private static void BuildPause(UIGaming hud, Transform top)

@@ -53,7 +53,8 @@ public static class LeaderboardTemplate
         row.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), RowSize);
         row.RaycastTarget = false;
         Cell(row.Transform, "Rank", 20f, 90f, TextAnchor.MiddleCenter);
-        Cell(row.Transform, "Name", 130f, 370f, TextAnchor.MiddleLeft);
+        // Names are the pilots' own: shown as they are, never read as mark-up.
+        Cell(row.Transform, "Name", 130f, 370f, TextAnchor.MiddleLeft).RichText = false;
         var tag = Cell(row.Transform, "Tag", 510f, 170f, TextAnchor.MiddleLeft);
         tag.FontSize = UiStyle.SmallSize * 0.75f;
         tag.Color = UiStyle.TextMuted;

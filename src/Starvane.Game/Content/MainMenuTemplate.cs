@@ -109,10 +109,10 @@ public static class MainMenuTemplate
             ("BtnHangar", "HANGAR", UiSprites.Triangle, UiStyle.Cyan, menu.GoToHangar),
             ("BtnTask", "TASKS", GameSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
             ("BtnDailyGift", "GIFT", GameSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
-            ("BtnDial", "WHEEL", UiSprites.Ring, UiStyle.Success, menu.ShowDialWindow),
-            ("BtnShop", "SHOP", GameSprites.Coin, UiStyle.Gold, menu.ShowShopWindow),
+            ("BtnDial", "WHEEL", GameSprites.Wheel, UiStyle.Success, menu.ShowDialWindow),
+            ("BtnShop", "SHOP", GameSprites.Cart, UiStyle.Gold, menu.ShowShopWindow),
             ("BtnLeaderboard", "RANKING", GameSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
-            ("BtnPlayerInfo", "PILOT", UiSprites.Circle, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
+            ("BtnPlayerInfo", "PILOT", GameSprites.Pilot, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
             ("BtnSetting", "SETTINGS", GameSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
         ];
         var dock = UiBuilder.Node(parent, "Dock", new Vector2(Canvas.ReferenceWidth, 460f));

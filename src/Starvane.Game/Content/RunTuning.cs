@@ -11,6 +11,15 @@ namespace Starvane.Content;
 /// </summary>
 public static class RunTuning
 {
+    // ---- Opening ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Seconds of grace a run and a revival start with: the ship blinks and takes no damage. Rocks are dropped
+    /// 12 units away and the ship flies 10 a second, so a player still finding the keys was hit within three
+    /// seconds in about half the runs (and once at once after a revival).
+    /// </summary>
+    public const float OpeningGraceSeconds = 3f;
+
     // ---- Rock field --------------------------------------------------------------------------------
     // Rocks are dropped on a ring around the ship (ahead and behind alike) and moved again once they are
     // farther than ObstacleDistance. The ring's outer edge stays inside that distance, so a rock that was

@@ -32,6 +32,7 @@ public static class ScreenTemplates
         resources.Register(ScenesManager.PrefabPath + SceneId.TechnologyWindow, new Prefab("UITechnologyWindow", TechnologyWindowTemplate.Build));
         DailyGiftTemplate.Register(resources);
         ShopTemplate.Register(resources);
+        PauseWindowTemplate.Register(resources);
         resources.Register(UILoading.path, new Prefab("UILoading", LoadingCoverTemplate.Build));
         resources.Register(UIToast.path, new Prefab("UIToast", ToastTemplate.Build));
         resources.Register(QuitDialogPath, new Prefab("UIQuitDialog", QuitDialogTemplate.Build));

@@ -18,9 +18,9 @@ namespace Starvane.Content;
 public static class SettingWindowTemplate
 {
     private const float RowWidth = 860f;
-    private const float RowHeight = 92f;
-    private const float RowStep = RowHeight + 8f;
-    private const float KeyRowHeight = 40f;
+    private const float RowHeight = 84f;
+    private const float RowStep = RowHeight + 6f;
+    private const float KeyRowHeight = 36f;
 
     private static readonly Vector2 WindowSize = new(980f, ScreenParts.WindowMaxHeight);
     private static readonly Vector2 TrackSize = new(180f, 76f);
@@ -37,8 +37,9 @@ public static class SettingWindowTemplate
         window.ImageHighFrameRate = SwitchRow(panel, "RowHighFrameRate", SettingTexts.HighFrameRate, y -= RowStep, window.SwitchHighFrameRate, "ImageHighFrameRate");
         window.ImageFullScreen = SwitchRow(panel, "RowFullScreen", SettingTexts.FullScreen, y -= RowStep, window.SwitchFullScreen, "ImageFullScreen");
         window.ImagePauseOnFocusLoss = SwitchRow(panel, "RowPauseOnFocusLoss", SettingTexts.PauseOnFocusLoss, y -= RowStep, window.SwitchPauseOnFocusLoss, "ImagePauseOnFocusLoss");
+        window.ImageScreenShake = SwitchRow(panel, "RowScreenShake", SettingTexts.ScreenShake, y -= RowStep, window.SwitchScreenShake, "ImageScreenShake");
 
-        y -= 130f;
+        y -= 120f;
         window.sliderMasterVolume = VolumeRow(panel, "SliderMasterVolume", SettingTexts.Volume, y, static v => SettingManager.Instance.SetMasterVolume(v));
         MasterReadOut(panel, y - 62f);
         window.sliderMusicVolume = VolumeRow(panel, "SliderMusicVolume", SettingTexts.MusicVolume, y -= 130f, static v => SettingManager.Instance.SetMusicVolume(v));

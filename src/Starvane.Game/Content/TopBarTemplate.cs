@@ -49,7 +49,7 @@ public static class TopBarTemplate
         bar.btnBack.SetActive(false);
 
         // Under the gold pill, clear of the run's score and hearts.
-        bar.btnPause = ScreenParts.RoundButton(t, "BtnPause", GameSprites.Pause, UiStyle.Magenta, UiStyle.IconButtonSize.X * 0.8f, bar.OnPausePress).GameObject;
+        bar.btnPause = ScreenParts.RoundButton(t, "BtnPause", GameSprites.Leave, UiStyle.Magenta, UiStyle.IconButtonSize.X * 0.8f, bar.AskToLeave).GameObject;
         bar.btnPause.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin, -Top - Height), UiStyle.IconButtonSize * 0.8f);
         bar.btnPause.SetActive(false);
     }

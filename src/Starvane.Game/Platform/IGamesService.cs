@@ -21,5 +21,11 @@ public interface IGamesService
     /// </summary>
     void LoadScores(string leaderboardId, LeaderboardTimeScope scope, int top, Action<LeaderboardScores?> done);
 
+    /// <summary>
+    /// The rank <paramref name="score"/> would have on the all-time board if it were the signed-in player's best
+    /// (their own entry left out), and the board's size then. Answers null when the board cannot be read.
+    /// </summary>
+    void LoadRank(string leaderboardId, long score, Action<(int Rank, int Count)?> done);
+
     void ShowLeaderboardUI(string leaderboardId);
 }

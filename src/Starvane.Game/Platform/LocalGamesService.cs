@@ -5,7 +5,7 @@ namespace Starvane.Platform;
 /// off there), scores go to the local leaderboard, and the leaderboard screen is the game's own overlay,
 /// which shows while <see cref="OpenBoard"/> names a board.
 /// </summary>
-public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard board, TimeProvider time) : IGamesService
+public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard board, TimeProvider time) : IOverlayGamesService
 {
     /// <summary>The local player's entry on the board, whatever name they fly under.</summary>
     public const string LocalPlayerId = "local-pilot";
@@ -14,8 +14,9 @@ public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard
 
     public string LocalUserName => IsAuthenticated ? settings.PilotName : string.Empty;
 
-    /// <summary>The board the leaderboard screen shows; null while it is closed.</summary>
     public string? OpenBoard { get; private set; }
+
+    public string? Server => null;
 
     public void Authenticate(Action<bool> done)
     {
@@ -36,6 +37,29 @@ public sealed class LocalGamesService(ServiceSettings settings, LocalLeaderboard
 
         done(board.Load(leaderboardId, LocalPlayerId, scope == LeaderboardTimeScope.Today ? StartOfToday() : null, top));
     }
+
+    public void LoadRank(string leaderboardId, long score, Action<(int Rank, int Count)?> done) =>
+        LoadScores(leaderboardId, LeaderboardTimeScope.AllTime, int.MaxValue, scores =>
+        {
+            if (scores is null)
+            {
+                done(null);
+                return;
+            }
+
+            var above = 0;
+            var others = 0;
+            foreach (var entry in scores.Top)
+            {
+                if (!entry.IsLocalUser)
+                {
+                    others++;
+                    above += entry.Score > score ? 1 : 0;
+                }
+            }
+
+            done((above + 1, others + 1));
+        });
 
     public void ShowLeaderboardUI(string leaderboardId) => OpenBoard = leaderboardId;
 

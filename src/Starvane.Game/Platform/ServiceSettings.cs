@@ -42,9 +42,18 @@ public sealed record ServiceSettings
     /// <summary>Five time servers, each "host" or "host:port", asked in turn.</summary>
     public IReadOnlyList<string> NetworkTimeHosts { get; init; } = DefaultNetworkTimeHosts;
 
+    /// <summary>
+    /// The board server ("http://host:port/"); empty for the local board kept in the save, which needs no
+    /// network.
+    /// </summary>
+    public string BoardUrl { get; init; } = string.Empty;
+
     /// <summary>The language of the player's texts; a new install speaks the system's if it is one of the game's.</summary>
     public GameLanguage Language { get; init; } = TextLanguage.ForCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>Where the share text sends a friend to get the game.</summary>
     public string StoreLink { get; init; } = "https://example.com/starvane";
+
+    /// <summary>Whether a lost heart shakes the camera (the red flash at the screen's edge shows either way).</summary>
+    public bool ScreenShake { get; init; } = true;
 }

@@ -17,6 +17,7 @@ public static class ServiceSettingsFile
     public const string FileName = "settings.json";
     public const int NetworkTimeHostCount = 5;
     public const string LanguageKey = "language";
+    public const string ScreenShakeKey = "screenShake";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -37,7 +38,9 @@ public static class ServiceSettingsFile
         Flag("gamesServiceEnabled", s => s.GamesServiceEnabled, (s, v) => s with { GamesServiceEnabled = v }),
         Hosts("networkTimeHosts", s => s.NetworkTimeHosts, (s, v) => s with { NetworkTimeHosts = v }),
         Text("storeLink", s => s.StoreLink, (s, v) => s with { StoreLink = v }),
+        Address("boardUrl", s => s.BoardUrl, (s, v) => s with { BoardUrl = v }),
         Language(LanguageKey, s => s.Language, (s, v) => s with { Language = v }),
+        Flag(ScreenShakeKey, s => s.ScreenShake, (s, v) => s with { ScreenShake = v }),
     ];
 
     /// <summary>The keys the file knows, in the order it is written.</summary>
@@ -184,6 +187,20 @@ public static class ServiceSettingsFile
             s => JsonValue.Create(get(s)),
             (s, node) => node is JsonValue value && value.TryGetValue<string>(out var text) && !string.IsNullOrWhiteSpace(text) ? set(s, text.Trim()) : null,
             (s, text) => string.IsNullOrWhiteSpace(text) ? null : set(s, text.Trim()));
+
+    // Empty (none) or an absolute http:// or https:// address.
+    private static Entry Address(string key, Func<ServiceSettings, string> get, Func<ServiceSettings, string, ServiceSettings> set)
+    {
+        static bool Usable(string text) =>
+            text.Length == 0 || (Uri.TryCreate(text, UriKind.Absolute, out var url) && url.Scheme is "http" or "https");
+
+        return new(
+            key,
+            "\"\" or an http:// or https:// address",
+            s => JsonValue.Create(get(s)),
+            (s, node) => node is JsonValue value && value.TryGetValue<string>(out var text) && Usable(text.Trim()) ? set(s, text.Trim()) : null,
+            (s, text) => Usable(text.Trim()) ? set(s, text.Trim()) : null);
+    }
 
     private static Entry Flag(string key, Func<ServiceSettings, bool> get, Func<ServiceSettings, bool, ServiceSettings> set) =>
         new(

@@ -57,6 +57,15 @@ public sealed class SettingManager : MonoSingleton<SettingManager>
         Engine.Services.Get<TextLanguage>().Set(language);
     }
 
+    /// <summary>Whether a lost heart shakes the camera; kept in the settings file.</summary>
+    public bool IsScreenShakeOn => ServiceSettingsManager.Instance.Settings.ScreenShake;
+
+    public void SetScreenShake(bool on)
+    {
+        var services = ServiceSettingsManager.Instance;
+        services.Store(services.Settings with { ScreenShake = on }, ServiceSettingsFile.ScreenShakeKey);
+    }
+
     /// <summary>Flips the frame rate, stores it, applies it at once and reloads the main scene.</summary>
     public void SwitchUseHighFrameRate()
     {

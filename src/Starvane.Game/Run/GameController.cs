@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content;
 using Starvane.Engine;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
@@ -80,6 +81,11 @@ public sealed class GameController : Singleton<GameController>
         RecyclePools();
         gameStarted = true;
         runSettled = false;
+        if (playerShip is { IsAlive: true } ship)
+        {
+            ship.graceCount = RunTuning.OpeningGraceSeconds;
+        }
+
         SetSpawning(true);
         Messenger.Broadcast(MessageName.MN_ON_GAME_START);
         TamberAudioController.Instance.Stop("bgm");
@@ -198,7 +204,7 @@ public sealed class GameController : Singleton<GameController>
         }
 
         shakeTweener = default;
-        if (mainCamera is { IsAlive: true })
+        if (mainCamera is { IsAlive: true } && SettingManager.Instance.IsScreenShakeOn)
         {
             shakeTweener = mainCamera.Transform.ShakePosition(0.4f, 1f, 10, 90f, true);
         }

@@ -47,6 +47,10 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     public float hurtDelayCount;
     public float worthScore = 5f;
     public Color hurtFlashColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>Seconds left of the grace a run or a revival starts with: no damage, and the ship blinks.</summary>
+    public float graceCount;
+    public Color graceFlashColor = new(0.6f, 1f, 1f, 1f);
     public int damage = 1;
 
     /// <summary>Effect templates; only their names are used, as effect pool names.</summary>
@@ -75,6 +79,8 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     /// <summary>Protected after a ship-to-ship hit.</summary>
     public bool Invincible => hurtDelayCount > 0f;
 
+    public bool InGrace => graceCount > 0f;
+
     /// <summary>Seen by some camera.</summary>
     public bool isVisible => renderer is { IsVisible: true };
 
@@ -85,12 +91,23 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     /// <summary>Adds to health (negative is damage), capped at <see cref="healthMax"/>; dies at zero.</summary>
     public void ChangeHealth(float changeValue)
     {
+        if (changeValue < 0f && InGrace)
+        {
+            return;
+        }
+
         health = MathF.Min(health + changeValue, healthMax);
         if (IsControllersPlayer && gameController!.UIGamingManager is { } hud)
         {
             hud.UpdateLifeUI((int)MathF.Ceiling(health));
+            if (changeValue < 0f)
+            {
+                hud.FlashHit();
+            }
         }
-        if (changeValue < 0f && IsSelfPlayer && health > 0f)
+
+        // Every lost heart shakes, the last one too: it is the hit a player most needs to see.
+        if (changeValue < 0f && IsSelfPlayer)
         {
             gameController?.ShakeCamera();
         }
@@ -258,6 +275,7 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
             return;
         }
 
+        CountDownGrace(dt);
         CountDownProtection(dt);
     }
 
@@ -269,7 +287,7 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
             return;
         }
 
-        if (isVisible && ship.isVisible && !ship.IsOnShield && ship.hurtDelayCount <= 0f)
+        if (isVisible && ship.isVisible && !ship.IsOnShield && ship.hurtDelayCount <= 0f && !ship.InGrace)
         {
             ship.ChangeHealth(-damage);
             ship.hurtDelayCount = ship.hurtDelay;
@@ -352,6 +370,21 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
         }
 
         return obstaclesCount && hitObject.GetComponent<Obstacle>() is not null;
+    }
+
+    private void CountDownGrace(float dt)
+    {
+        if (graceCount <= 0f)
+        {
+            return;
+        }
+
+        graceCount = MathF.Max(0f, graceCount - dt);
+        if (renderer?.Material is { } material)
+        {
+            var k = (int)MathF.Round(graceCount * 10f, MidpointRounding.ToEven);
+            material.EmissionColor = InGrace && (k & 1) == 1 ? graceFlashColor : NoEmission;
+        }
     }
 
     private void CountDownProtection(float dt)

@@ -32,6 +32,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private const float LifeShrinkDuration = 0.2f;
     private const float CountDownSeconds = 3f;
 
+    /// <summary>Real seconds the red edge of a lost heart takes to fade.</summary>
+    public const float HitFlashSeconds = 0.45f;
+
     public EasyTouchWay easyTouchWay = EasyTouchWay.UnFasten;
     public EasyTouchMove? easyTouchMove;
     public EasyTouchMoveFasten? easyTouchMoveFasten;
@@ -47,6 +50,9 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     public Image? imageFeverTime;
     public Image? imageSpeedUp;
     public GameObject? addLifeIcon;
+
+    /// <summary>The red glow at the screen's edge that every lost heart flashes.</summary>
+    public Image? imageHitFlash;
     public GameObject? PauseNodeGameObject;
     public Text? textPaused;
     public Text? textCountDown;
@@ -74,6 +80,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Tween tween;
     private Tween _scaleTweener;
     private Tween _tweenerCountDown;
+    private Tween hitFlashTween;
     private double countDownStart;
 
     // The time scale the pause interrupted (0 under the first-play guide): the countdown gives it back.
@@ -96,6 +103,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private Action? onAddedTextDone;
     private Action? onCountDownTick;
     private Action? onCountDownDone;
+    private Action? onHitFlashDone;
 
     // One hide step per heart, made at its first shrink, so a lost life allocates no closure.
     private readonly Dictionary<GameObject, Action> hideLifeIcon = [];
@@ -158,6 +166,24 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     }
 
     public void AddLife(int value) => UpdateLifeUI(value);
+
+    /// <summary>A lost heart: the screen's edge flashes red and fades, on real time so slow motion does not drag it.</summary>
+    public void FlashHit()
+    {
+        if (imageHitFlash is not { } flash)
+        {
+            return;
+        }
+
+        hitFlashTween.Kill();
+        flash.Color = flash.Color.WithAlpha(1f);
+        flash.GameObject.SetActive(true);
+        hitFlashTween = Engine.Tweens.To(flash, static f => f.Color.A, static (f, a) => f.Color = f.Color.WithAlpha(a), 0f, HitFlashSeconds)
+            .SetEase(Ease.OutQuad)
+            .SetRealTime()
+            .SetTarget(this)
+            .OnComplete(onHitFlashDone!);
+    }
 
     /// <summary>After a revival: forgets every marker and bonus, recentres the sticks and rebuilds for the new ship.</summary>
     public void ResetAll()
@@ -293,6 +319,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         onAddedTextDone = OnAddedTextDone;
         onCountDownTick = OnCountDownTick;
         onCountDownDone = OnCountDownDone;
+        onHitFlashDone = () => imageHitFlash?.GameObject.SetActive(false);
     }
 
     protected override void OnEnabled() => Show();
@@ -350,7 +377,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         ApplyPause();
     }
 
-    /// <summary>The player's own pause (P, Pause, the gamepad's Start): the same freeze and 3-2-1 as leaving the window.</summary>
+    /// <summary>
+    /// The player's own pause (P, Pause, the gamepad's Start): the same freeze as leaving the window, with the
+    /// pause panel over it; the second press, like closing the panel, resumes after 3-2-1.
+    /// </summary>
     public void TogglePause()
     {
         if (GameController.Instance.IsGameOver)
@@ -358,7 +388,33 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
             return;
         }
 
-        playerPaused = !playerPaused;
+        if (playerPaused)
+        {
+            EndPlayerPause();
+            return;
+        }
+
+        playerPaused = true;
+        ApplyPause();
+        ScenesManager.Instance.AutoPush(SceneId.PauseWindow);
+    }
+
+    /// <summary>Ends the player's pause: the pause panel closes and the run counts down.</summary>
+    public void EndPlayerPause()
+    {
+        if (!playerPaused)
+        {
+            return;
+        }
+
+        playerPaused = false;
+
+        // Found, not created: the panel also closes while the main scene is being taken down.
+        if (Engine.Services.Find<ScenesManager>() is { IsAlive: true, CurrentScene.Id: SceneId.PauseWindow } stack)
+        {
+            stack.PopScene();
+        }
+
         ApplyPause();
     }
 
@@ -373,7 +429,8 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         }
 
         var paused = IsPaused;
-        textPaused?.GameObject.SetActive(paused);
+        // The pause panel says it for the player's own pause.
+        textPaused?.GameObject.SetActive(paused && !playerPaused);
         textCountDown?.GameObject.SetActive(!paused);
 
         // A countdown left running while paused would unfreeze the game in the background.

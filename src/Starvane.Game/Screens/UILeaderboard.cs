@@ -1,7 +1,9 @@
 using System.Globalization;
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
+using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Services;
 
@@ -10,7 +12,9 @@ namespace Starvane.Screens;
 /// <summary>
 /// The desktop games service's leaderboard screen, outside the screen stack like the quit dialog: it follows
 /// the service's open board, loads its top entries when it opens and shows them with the player's rank and
-/// best. The root stays active; its child "Root" is shown only while the board is open.
+/// best (below the top, with the pilot just above them when the service gives neighbours). The note says
+/// whose board it is: the local rivals', a board server's, or a server's copy kept from when it last answered.
+/// The root stays active; its child "Root" is shown only while the board is open.
 /// </summary>
 public sealed class UILeaderboard : Component
 {
@@ -27,12 +31,13 @@ public sealed class UILeaderboard : Component
     private Transform? root;
     private Row? own;
     private Text? summary;
+    private Text? note;
     private string? shown;
 
     /// <summary>The close button.</summary>
     public void OnCloseClick() => Service?.CloseLeaderboardUI();
 
-    private static LocalGamesService? Service => GameCenterManager.Instance.Service as LocalGamesService;
+    private static IOverlayGamesService? Service => GameCenterManager.Instance.Service as IOverlayGamesService;
 
     protected override void OnCreated()
     {
@@ -44,6 +49,7 @@ public sealed class UILeaderboard : Component
 
         own = new Row(Transform.Find("Root/Panel/Rows/Own"));
         summary = Transform.Find("Root/Panel/Summary")?.GameObject.GetComponent<Text>();
+        note = Transform.Find("Root/Panel/Note")?.GameObject.GetComponent<Text>();
         root?.GameObject.SetActive(false);
     }
 
@@ -68,14 +74,28 @@ public sealed class UILeaderboard : Component
     private void Fill(LeaderboardScores? scores)
     {
         var top = scores?.Top ?? [];
+        var ownBelow = scores is { LocalUserRank: > 0 } && !top.Any(e => e.IsLocalUser);
+        var mine = scores?.Around.FirstOrDefault(e => e.IsLocalUser);
+        var above = ownBelow && mine is not null ? scores!.Around.TakeWhile(e => !e.IsLocalUser).LastOrDefault() : null;
+        var shownTop = above is null || top.Take(rows.Count - 1).Contains(above) ? rows.Count : rows.Count - 1;
         for (var i = 0; i < rows.Count; i++)
         {
-            rows[i].Show(i < top.Count ? top[i] : null);
+            rows[i].Show(i < shownTop ? (i < top.Count ? top[i] : null) : above);
         }
 
-        var ownBelow = scores is { LocalUserRank: > 0 } && !top.Any(e => e.IsLocalUser);
-        own?.Show(ownBelow ? new LeaderboardEntry(scores!.LocalUserRank, GameCenterManager.Instance.Service.LocalUserName, scores.LocalUserScore, default, false, true) : null);
+        own?.Show(ownBelow ? mine ?? new LeaderboardEntry(scores!.LocalUserRank, GameCenterManager.Instance.Service.LocalUserName, scores.LocalUserScore, default, false, true) : null);
         summary?.Content = Summary(scores);
+        if (Service?.Server is { } server)
+        {
+            if (scores?.CachedAt is { } loaded)
+            {
+                note?.Show(LeaderboardTexts.Cached, TimeZoneInfo.ConvertTime(loaded, GameClock.Zone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), server);
+            }
+            else
+            {
+                note?.Show(LeaderboardTexts.Online, server);
+            }
+        }
     }
 
     private static string Summary(LeaderboardScores? scores)

@@ -21,6 +21,7 @@ public sealed class UISettingWindow : Component
     public GameObject? ImageHighFrameRate;
     public GameObject? ImageFullScreen;
     public GameObject? ImagePauseOnFocusLoss;
+    public GameObject? ImageScreenShake;
 
     public Slider? sliderMasterVolume;
     public Slider? sliderMusicVolume;
@@ -63,6 +64,12 @@ public sealed class UISettingWindow : Component
     public void SwitchPauseOnFocusLoss()
     {
         Settings.SetPauseOnFocusLoss(!Settings.IsPauseOnFocusLoss);
+        UpdateUI();
+    }
+
+    public void SwitchScreenShake()
+    {
+        Settings.SetScreenShake(!Settings.IsScreenShakeOn);
         UpdateUI();
     }
 
@@ -110,6 +117,7 @@ public sealed class UISettingWindow : Component
         ImageBGM?.SetActive(settings.IsBGMOn);
         ImageFullScreen?.SetActive(Engine.Application.IsFullScreen);
         ImagePauseOnFocusLoss?.SetActive(settings.IsPauseOnFocusLoss);
+        ImageScreenShake?.SetActive(settings.IsScreenShakeOn);
         sliderMasterVolume?.SetValueWithoutNotify(settings.MasterVolume);
         sliderMusicVolume?.SetValueWithoutNotify(settings.MusicVolume);
         sliderEffectsVolume?.SetValueWithoutNotify(settings.EffectsVolume);

@@ -127,7 +127,19 @@ public sealed class UITopWidget : Component
 
     public void OnBackPress() => ScenesManager.Instance.PopScene();
 
-    /// <summary>Leaves the run for the main menu.</summary>
+    /// <summary>The leave-run button: asks first, with the run frozen behind the question.</summary>
+    public void AskToLeave() => LeaveQuestion.Ask(GameObject.Name, nameof(ReceiveLeaveAnswer));
+
+    /// <summary>The answer to <see cref="AskToLeave"/>: only the leaving one does anything.</summary>
+    public void ReceiveLeaveAnswer(string answer)
+    {
+        if (answer == LeaveQuestion.LeaveValue && IsRunGoingOn)
+        {
+            OnPausePress();
+        }
+    }
+
+    /// <summary>Leaves the run for the main menu; the run is not settled.</summary>
     public void OnPausePress()
     {
         GameController.Instance.ResetGame();

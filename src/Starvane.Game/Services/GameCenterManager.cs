@@ -3,6 +3,7 @@ using Starvane.Engine.Logging;
 using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Progress;
+using Starvane.Run;
 
 namespace Starvane.Services;
 
@@ -18,10 +19,7 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
     /// <summary>The games service; a scene may put its own in before the creation hook runs, otherwise the desktop's.</summary>
     public IGamesService Service
     {
-        get => service ??= new LocalGamesService(
-            ServiceSettingsManager.Instance.Settings,
-            new LocalLeaderboard(() => Engine.Storage, LocalRivals.All),
-            GameClock.Provider);
+        get => service ??= Create(ServiceSettingsManager.Instance.Settings);
         set => service = value;
     }
 
@@ -111,26 +109,15 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
             return;
         }
 
-        Service.LoadScores(GetLeaderboardName(LeaderboardType.BestScore), LeaderboardTimeScope.AllTime, int.MaxValue, scores =>
+        Service.LoadRank(GetLeaderboardName(LeaderboardType.BestScore), score, rank =>
         {
-            if (scores is null)
+            if (rank is not { } known)
             {
                 Log.Info("No scores loaded");
                 return;
             }
 
-            var above = 0;
-            var others = 0;
-            foreach (var entry in scores.Top)
-            {
-                if (!entry.IsLocalUser)
-                {
-                    others++;
-                    above += entry.Score > score ? 1 : 0;
-                }
-            }
-
-            if (RankPercent(above + 1, others + 1) is { } percent)
+            if (RankPercent(known.Rank, known.Count) is { } percent)
             {
                 callback?.Invoke(percent);
             }
@@ -197,4 +184,23 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
     }
 
     protected override void Init() => LoginAndroid();
+
+    protected override void Dispose() => (service as IDisposable)?.Dispose();
+
+    // The board server the settings name, or the local board when they name none.
+    private IGamesService Create(ServiceSettings settings)
+    {
+        if (Uri.TryCreate(settings.BoardUrl, UriKind.Absolute, out var url))
+        {
+            return new OnlineGamesService(
+                settings,
+                url,
+                () => Engine.Storage,
+                ThreadManager.Instance.CallToMainThread,
+                () => GameController.Instance.LifeTime,
+                GameClock.Provider);
+        }
+
+        return new LocalGamesService(settings, new LocalLeaderboard(() => Engine.Storage, LocalRivals.All), GameClock.Provider);
+    }
 }

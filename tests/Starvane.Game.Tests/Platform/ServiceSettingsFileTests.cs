@@ -116,4 +116,19 @@ public sealed class ServiceSettingsFileTests : IDisposable
             Assert.Equal(new HostAndPort(host!, port), server);
         }
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("http://127.0.0.1:5080/", true)]
+    [InlineData("https://board.example", true)]
+    [InlineData("ftp://board.example", false)]
+    [InlineData("127.0.0.1:5080", false)]
+    [InlineData("not an address", false)]
+    public void The_board_url_is_empty_for_the_local_board_or_an_http_address(string url, bool usable)
+    {
+        Assert.Equal(usable, ServiceSettingsFile.CheckOverride("boardUrl", url) is null);
+        File.WriteAllText(FilePath, new JsonObject { ["boardUrl"] = url }.ToJsonString());
+        Assert.Equal(usable ? url : string.Empty, ServiceSettingsFile.Load(FilePath).BoardUrl);
+        Assert.Equal(usable ? 0 : 1, host.Logs.Count(LogLevel.Error));
+    }
 }

@@ -49,7 +49,7 @@ public sealed class GameControllerTests : IDisposable
     {
         var overs = 0;
         Messenger.AddListener(MessageName.MN_ON_GAME_OVER, () => overs++);
-        run.Controller.StartGame();
+        run.StartGamePastGrace();
 
         run.Ship.ChangeHealth(-run.Ship.health);
 
@@ -100,7 +100,7 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void Two_revivals_are_allowed_each_giving_a_one_health_ship_and_a_third_only_logs()
     {
-        run.Controller.StartGame();
+        run.StartGamePastGrace();
         var enemy = run.SpawnEnemy(new Vector3(10f, 0f, 10f));
         run.Ship.ChangeHealth(-run.Ship.health);
         run.Host.RunFrames(70);

@@ -33,6 +33,9 @@ public sealed class PlayThroughTests : IDisposable
         // The ship hovers, so that only what this test puts in its way touches it; rocks are dropped at least
         // 12 units away and the first enemies come after four seconds, later than this run lasts.
         ship.speedFactor = 0f;
+
+        // The opening grace is left out: this run is about what each hit does.
+        ship.graceCount = 0f;
         var health = ship.health;
         Assert.Equal(3f, health);
 

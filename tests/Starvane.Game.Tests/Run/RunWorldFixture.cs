@@ -32,6 +32,13 @@ internal sealed class RunWorldFixture : IDisposable
 
     public SpaceShip Ship { get; }
 
+    /// <summary>Starts the run with its opening grace already over, for tests of what a hit does.</summary>
+    public void StartGamePastGrace()
+    {
+        Controller.StartGame();
+        Ship.graceCount = 0f;
+    }
+
     /// <summary>An enemy of the shipped templates, standing still where asked.</summary>
     public SpaceShip SpawnEnemy(Vector3 position, string name = RunTuning.Raider)
     {

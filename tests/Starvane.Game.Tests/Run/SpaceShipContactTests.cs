@@ -13,7 +13,7 @@ public sealed class SpaceShipContactTests : IDisposable
     [Fact]
     public void A_touching_enemy_hurts_the_player_once_starts_the_blink_and_dies_with_its_award()
     {
-        run.Controller.StartGame();
+        run.StartGamePastGrace();
         var destroyed = new List<int>();
         Messenger.AddListener<int>(MessageName.MN_ON_DESTORY_ENEMY_SHIP, destroyed.Add);
         var first = run.SpawnEnemy(new Vector3(0f, 0f, 1f));

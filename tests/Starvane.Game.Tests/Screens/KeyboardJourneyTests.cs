@@ -33,9 +33,11 @@ public sealed class KeyboardJourneyTests : IDisposable
         host.Run(1f);
         Assert.False(GameController.Instance.IsGameOver);
 
-        // Paused, the keys reach the menus again: the way out of the run brings back the main menu.
+        // P opens the pause panel on Resume; Leave run asks, and Enter leaves for the main menu.
         host.PressKey(Key.P);
-        TabTo("BtnPause");
+        host.Step();
+        TabTo("BtnLeave");
+        host.PressKey(Key.Enter);
         host.PressKey(Key.Enter);
         host.RunUntil(() => Current == SceneId.Main, maxFrames: 120);
     }

@@ -1,5 +1,6 @@
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
+using Starvane.Engine.Testing;
 using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
@@ -38,16 +39,68 @@ public sealed class RunPauseTests : IDisposable
         var lifeTime = GameController.Instance.LifeTime;
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(hud.PauseNodeGameObject!.ActiveSelf);
+        Assert.Equal(SceneId.PauseWindow, Current);
         host.Run(5f);
         Assert.Equal(lifeTime, GameController.Instance.LifeTime, 3);
 
         Press(key, button);
+        Assert.Equal(SceneId.Gaming, Current);
         Assert.Equal("3", hud.textCountDown!.Content);
         host.Run(1.5f);
         Assert.Equal(("2", 0f), (hud.textCountDown.Content, host.Engine.Time.TimeScale));
         host.Run(1.6f);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.False(hud.PauseNodeGameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("resume button")]
+    [InlineData("close button")]
+    [InlineData("back key")]
+    public void Every_way_of_closing_the_pause_panel_resumes_after_3_2_1(string way)
+    {
+        host.PressKey(Key.P);
+        host.Run(0.5f);
+        switch (way)
+        {
+            case "resume button":
+                host.Click(PausePanel + "/BtnResume");
+                break;
+            case "close button":
+                host.Click(PausePanel + "/" + ScenesManager.CloseButtonName);
+                break;
+            default:
+                host.PressKey(Key.Backspace);
+                break;
+        }
+
+        Assert.Equal((SceneId.Gaming, 0f), (Current, host.Engine.Time.TimeScale));
+        host.Run(3.1f);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(GameController.Instance.IsGameOver);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_on_Resume_and_its_Leave_run_asks_the_same_question()
+    {
+        host.PressKey(Key.P);
+        host.Step();
+        Assert.Equal(("BtnResume", true), (host.Engine.Ui.Focused?.Name, host.Engine.Ui.FocusVisible));
+
+        host.Click(PausePanel + "/BtnLeave");
+        var dialog = (InGameDialog)GameSettingManager.Instance.Dialog;
+        Assert.Equal("Leave this run?", dialog.Request?.Title);
+
+        // Keep flying (Escape) goes back to the panel, still paused.
+        host.PressKey(Key.Escape);
+        host.Run(4f);
+        Assert.Equal((SceneId.PauseWindow, 0f, false), (Current, host.Engine.Time.TimeScale, dialog.IsOpen));
+
+        host.Click(PausePanel + "/BtnLeave");
+        host.PressKey(Key.Enter);
+        host.RunUntil(() => Current == SceneId.Main, maxFrames: 10);
+        Assert.True(GameController.Instance.IsGameOver);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
     [Fact]
@@ -104,6 +157,10 @@ public sealed class RunPauseTests : IDisposable
         host.Step();
         Assert.True(Window.CursorVisible);
     }
+
+    private const string PausePanel = "UIPauseWindow/Panel";
+
+    private static SceneId? Current => ScenesManager.Instance.CurrentScene?.Id;
 
     private void Press(Key? key, GamepadButton? button)
     {

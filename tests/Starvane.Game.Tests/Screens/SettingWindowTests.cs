@@ -16,20 +16,23 @@ public sealed class SettingWindowTests : MainSceneFixture
         Host.RunFrames(30);
     }
 
-    private string Marks => string.Join(" ", new[] { "RowSound/Visual/Track/ImageSound", "RowBGM/Visual/Track/ImageBGM", "RowHighFrameRate/Visual/Track/ImageHighFrameRate", "RowFullScreen/Visual/Track/ImageFullScreen", "RowPauseOnFocusLoss/Visual/Track/ImagePauseOnFocusLoss" }
+    private string Marks => string.Join(" ", new[] { "RowSound/Visual/Track/ImageSound", "RowBGM/Visual/Track/ImageBGM", "RowHighFrameRate/Visual/Track/ImageHighFrameRate", "RowFullScreen/Visual/Track/ImageFullScreen", "RowPauseOnFocusLoss/Visual/Track/ImagePauseOnFocusLoss", "RowScreenShake/Visual/Track/ImageScreenShake" }
         .Select(path => Host.Engine.World.Find("UISettingWindow")!.Transform.Find("Panel/" + path)!.GameObject.ActiveSelf ? "on" : "off"));
 
     [Fact]
     public void Each_row_flips_its_setting_and_its_mark_follows()
     {
-        Assert.Equal("on on on off on", Marks);
+        Assert.Equal("on on on off on on", Marks);
 
         Host.Click(Panel + "/RowSound");
         Host.Click(Panel + "/RowBGM");
         Host.Click(Panel + "/RowFullScreen");
         Host.Click(Panel + "/RowPauseOnFocusLoss");
+        Host.Click(Panel + "/RowScreenShake");
 
-        Assert.Equal("off off on on off", Marks);
+        Assert.Equal("off off on on off off", Marks);
+        Assert.False(SettingManager.Instance.IsScreenShakeOn);
+        Assert.Contains("\"screenShake\": false", File.ReadAllText(Starvane.Platform.ServiceSettingsManager.Instance.FilePath));
         Assert.Equal(0f, Host.Engine.Audio.SoundVolume);
         Assert.Equal(0f, Host.Engine.Audio.MusicVolume);
         Assert.True(Host.Engine.Application.IsFullScreen);

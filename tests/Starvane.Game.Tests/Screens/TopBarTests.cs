@@ -11,7 +11,11 @@ public sealed class TopBarTests : MainSceneFixture
 {
     private static UITopWidget Bar => UITopWidget.Instance!;
 
+    private const string DialogPanel = "UIQuitDialog/Root/Panel";
+
     private static PlayerInfo Record => PlayerDataManager.Instance.currentPlayerInfo;
+
+    private static DialogRequest? Request => ((InGameDialog)GameSettingManager.Instance.Dialog).Request;
 
     [Fact]
     public void The_main_scene_hands_its_bar_to_the_stack_and_the_bar_shows_the_record()
@@ -122,13 +126,25 @@ public sealed class TopBarTests : MainSceneFixture
     }
 
     [Fact]
-    public void A_run_hides_the_pilot_and_shows_the_way_out_which_leaves_for_the_menu()
+    public void The_way_out_asks_first_with_the_run_frozen_and_only_Leave_leaves_unrecorded()
     {
         Host.StartRun();
+        Host.Run(0.5f);
         Assert.False(Bar.playerHead!.ActiveSelf);
-        Assert.True(Bar.btnPause!.ActiveSelf);
 
         Host.Click("UITopWidget/BtnPause");
+        Assert.Equal(("Leave this run?", "It will not count.", "Leave", "Keep flying"), (Request!.Title, Request.Message, Request.YesButton, Request.NoButton));
+        var lifeTime = GameController.Instance.LifeTime;
+        Host.Run(2f);
+        Assert.Equal((0f, lifeTime), (Host.Engine.Time.TimeScale, GameController.Instance.LifeTime));
+
+        // Keep flying: the run goes on after its 3-2-1.
+        Host.Click(DialogPanel + "/BtnNo");
+        Host.Run(3.2f);
+        Assert.Equal((1f, false, SceneId.Gaming), (Host.Engine.Time.TimeScale, GameController.Instance.IsGameOver, ScenesManager.Instance.CurrentScene?.Id));
+
+        Host.Click("UITopWidget/BtnPause");
+        Host.Click(DialogPanel + "/BtnYes");
         Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
         Host.Step();
 
@@ -136,6 +152,7 @@ public sealed class TopBarTests : MainSceneFixture
         Assert.True(Bar.playerHead!.ActiveSelf);
         Assert.False(Bar.btnPause!.ActiveSelf);
         Assert.Equal(1f, Host.Engine.Time.TimeScale);
+        Assert.Empty(PlayerDataManager.Instance.LastRunScores(5));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class WindowCoverTests
     [InlineData(900, 700)] // wide: past the reference column on the left and right
     [InlineData(400, 1000)] // narrow: past it above and below
     [InlineData(1280, 1024)] // full screen on a 5:4 monitor
-    public void The_quit_dim_the_pause_dim_and_the_loading_cover_reach_every_edge_of_the_window(int width, int height)
+    public void The_quit_dim_the_pause_panel_dim_and_the_loading_cover_reach_every_edge_of_the_window(int width, int height)
     {
         using var host = new GameTestHost();
         host.Renderer.ScreenWidth = width;
@@ -25,7 +25,7 @@ public sealed class WindowCoverTests
 
         host.StartRun();
         host.PressKey(Key.P);
-        AssertEdgesCoveredBy(host, "PauseNode");
+        AssertEdgesCoveredBy(host, "UIPauseWindow");
         host.PressKey(Key.P);
 
         UILoading.Instance.Show(2f);

@@ -12,6 +12,8 @@ public static class IconShapes
     private static readonly Vector2[] StarPoints = BuildStar();
     private static readonly Vector2[] PlayPoints = [new(-0.6f, 0.8f), new(-0.6f, -0.8f), new(0.85f, 0f)];
     private static readonly Vector2[] ArrowHead = [new(0.05f, 0.7f), new(0.05f, -0.7f), new(0.92f, 0f)];
+    private static readonly Vector2[] LeaveHead = [new(0.42f, 0.46f), new(0.42f, -0.46f), new(0.98f, 0f)];
+    private static readonly Vector2[] CartBasket = [new(-0.72f, 0.5f), new(0.92f, 0.5f), new(0.62f, -0.3f), new(-0.5f, -0.3f)];
 
     public static SpriteShape Coin { get; } = new(nameof(Coin), static p =>
     {
@@ -36,6 +38,66 @@ public static class IconShapes
 
     public static SpriteShape Arrow { get; } = new(nameof(Arrow), static p =>
         ShapeMath.Fill((MathF.Abs(p.Y) <= 0.2f && p.X is >= -0.85f and <= 0.1f) || ShapeMath.InPolygon(ArrowHead, p)));
+
+    /// <summary>An arrow out through an open door: leaving, not pausing.</summary>
+    public static SpriteShape Leave { get; } = new(nameof(Leave), static p => ShapeMath.Fill(InLeave(p)));
+
+    /// <summary>A shopping cart.</summary>
+    public static SpriteShape Cart { get; } = new(nameof(Cart), static p => ShapeMath.Fill(InCart(p)));
+
+    /// <summary>A pilot's head and shoulders.</summary>
+    public static SpriteShape Pilot { get; } = new(nameof(Pilot), static p => ShapeMath.Fill(InPilot(p)));
+
+    /// <summary>A prize wheel: rim, eight spokes, hub.</summary>
+    public static SpriteShape Wheel { get; } = new(nameof(Wheel), static p => ShapeMath.Fill(InWheel(p, p.Length())));
+
+    private static bool InLeave(Vector2 p)
+    {
+        const float wall = 0.16f;
+        var inFrame = p.X is >= -0.9f and <= 0.25f && MathF.Abs(p.Y) <= 0.9f;
+        var inOpening = p.X > -0.9f + wall && MathF.Abs(p.Y) < 0.9f - wall;
+
+        // The door's right side is left open where the arrow goes through.
+        var gap = p.X > 0.25f - wall && MathF.Abs(p.Y) < 0.5f;
+        var frame = inFrame && !inOpening && !gap;
+        var shaft = MathF.Abs(p.Y) <= 0.13f && p.X is >= -0.45f and <= 0.5f;
+        return frame || shaft || ShapeMath.InPolygon(LeaveHead, p);
+    }
+
+    private static bool InCart(Vector2 p)
+    {
+        var basket = ShapeMath.InPolygon(CartBasket, p);
+        var handle = p.X is >= -0.98f and <= -0.7f && MathF.Abs(p.Y - 0.62f) <= 0.1f;
+        var rail = MathF.Abs(p.Y + 0.45f) <= 0.07f && p.X is >= -0.55f and <= 0.7f;
+        var wheels = Vector2.Distance(p, new Vector2(-0.38f, -0.72f)) <= 0.17f || Vector2.Distance(p, new Vector2(0.5f, -0.72f)) <= 0.17f;
+        return basket || handle || rail || wheels;
+    }
+
+    private static bool InPilot(Vector2 p)
+    {
+        var head = Vector2.Distance(p, new Vector2(0f, 0.42f)) <= 0.4f;
+        var shoulders = p.Y <= -0.12f && ((p.X * p.X / 0.7f) + ((p.Y + 0.95f) * (p.Y + 0.95f) / 0.64f)) <= 1f;
+        return head || shoulders;
+    }
+
+    private static bool InWheel(Vector2 p, float r)
+    {
+        if (r > 0.98f)
+        {
+            return false;
+        }
+
+        if (r >= 0.8f || r <= 0.2f)
+        {
+            return true;
+        }
+
+        const float spokeStep = MathF.PI / 4f;
+        var angle = MathF.Atan2(p.Y, p.X) + MathF.PI;
+        var withinStep = angle - (MathF.Floor(angle / spokeStep) * spokeStep);
+        var offAxis = MathF.Min(withinStep, spokeStep - withinStep) * r;
+        return offAxis < 0.07f;
+    }
 
     private static bool InHeart(Vector2 p)
     {

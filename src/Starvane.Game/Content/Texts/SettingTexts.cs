@@ -14,6 +14,7 @@ public static class SettingTexts
     public static readonly PlayerText HighFrameRate = new("High frame rate (60 fps)", "高帧率 (60 fps)");
     public static readonly PlayerText FullScreen = new("Full screen", "全屏");
     public static readonly PlayerText PauseOnFocusLoss = new("Pause when the window is left", "离开窗口时暂停");
+    public static readonly PlayerText ScreenShake = new("Screen shake", "屏幕震动");
     public static readonly PlayerText On = new("ON", "开");
     public static readonly PlayerText Off = new("OFF", "关");
     public static readonly PlayerText Volume = new("Volume", "音量");

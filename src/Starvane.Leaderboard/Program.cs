@@ -1,0 +1,3 @@
+using Starvane.Leaderboard.Hosting;
+
+LeaderboardServer.Build(args).Run();
