@@ -4,6 +4,7 @@ using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Particles;
 using Starvane.Engine.Physics;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Routines;
@@ -48,6 +49,7 @@ public sealed class GameEngine
         Routines = new RoutineScheduler(Time);
         Application = new Application(this, persistentDataPath, options.Name);
         Rendering = new RenderScene();
+        Particles = new ParticleScene();
         Random = new RandomSource(options.RandomSeed);
         Physics = new PhysicsWorld(World);
         AddSystem(new FullScreenShortcut(this));
@@ -67,7 +69,6 @@ public sealed class GameEngine
         AddSystem(new VisibilitySystem(this));
     }
 
-    /// <summary>The engine that objects created with <c>new GameObject()</c> join: the last one made.</summary>
     /// <summary>
     /// The engine running on this thread: the one inside <see cref="Step"/>, or the one its host entered. New
     /// objects made with <c>new GameObject()</c> join it.
@@ -108,6 +109,9 @@ public sealed class GameEngine
 
     public RenderScene Rendering { get; }
 
+    /// <summary>The enabled particle systems, which the backend draws after the meshes.</summary>
+    public ParticleScene Particles { get; }
+
     public RandomSource Random { get; }
 
     public PhysicsWorld Physics { get; }
@@ -120,7 +124,7 @@ public sealed class GameEngine
     public UiSystem Ui { get; }
 
     /// <summary>The save database in the data folder, opened on first use; the host calls <see cref="CloseStorage"/> at exit.</summary>
-    public StorageDatabase Storage => storage ??= TakeOpenedStorage() ?? StorageDatabase.Open(Application.PersistentDataPath, TimeProvider.System, databaseFileName);
+    public StorageDatabase Storage => storage ??= TakeOpenedStorage() ?? StorageDatabase.Open(Application.PersistentDataPath, Clock, databaseFileName);
 
     /// <summary>
     /// Starts opening the save database on a worker thread, so that a loading screen hides the wait. The first use
@@ -133,7 +137,8 @@ public sealed class GameEngine
         {
             var folder = Application.PersistentDataPath;
             var fileName = databaseFileName;
-            storageOpening = Task.Run(() => StorageDatabase.Open(folder, TimeProvider.System, fileName));
+            var clock = Clock;
+            storageOpening = Task.Run(() => StorageDatabase.Open(folder, clock, fileName));
         }
     }
 

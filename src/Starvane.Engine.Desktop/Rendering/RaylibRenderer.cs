@@ -168,7 +168,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Camera-facing glowing quads, added on top of the scene; depth is read but not written.</summary>
     private void DrawParticles(GameEngine engine, EngineCamera camera, Camera3D view)
     {
-        var systems = engine.Rendering.ParticleSystems;
+        var systems = engine.Particles.Systems;
         if (systems.Count == 0)
         {
             return;

@@ -17,6 +17,7 @@ public abstract class Component
 {
     private bool enabled = true;
     private List<Routine>? routines;
+    private List<IDisposable>? endWithThis;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -109,6 +110,27 @@ public abstract class Component
         StartRoutine(Delayed(action, delay, MathF.Max(interval, 0.0001f)));
 
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+
+    /// <summary>
+    /// Disposes <paramref name="resource"/> when this component is destroyed, after its destroyed hook: for what
+    /// must last exactly as long as the component (a subscription, a handle), so no hook has to undo it by hand.
+    /// </summary>
+    public void DisposeOnDestroy(IDisposable resource) => (endWithThis ??= []).Add(resource);
+
+    internal void DisposeEndingWithThis()
+    {
+        var ending = endWithThis;
+        if (ending is null)
+        {
+            return;
+        }
+
+        endWithThis = null;
+        foreach (var resource in ending)
+        {
+            resource.Dispose();
+        }
+    }
 
     // The engine calls hooks through these, so subclasses anywhere override them as plain protected.
     internal void RaiseCreated() => OnCreated();

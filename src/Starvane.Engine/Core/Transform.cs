@@ -25,6 +25,7 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
     private bool matrixStale = true;
+    private List<ITransformChangeListener>? changeListeners;
 
     public Transform? Parent { get; private set; }
 
@@ -156,8 +157,20 @@ public sealed class Transform : Component
     /// </summary>
     internal int Version { get; private set; }
 
-    /// <summary>Hears of every move of the object: the physics world while colliders of the object take part in it.</summary>
-    internal ITransformChangeListener? ChangeListener { get; set; }
+    /// <summary>
+    /// Tells <paramref name="listener"/> of every later change to this transform's pose or parent (and to a
+    /// parent's), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
+    /// </summary>
+    public void AddChangeListener(ITransformChangeListener listener)
+    {
+        changeListeners ??= [];
+        if (!changeListeners.Contains(listener))
+        {
+            changeListeners.Add(listener);
+        }
+    }
+
+    public void RemoveChangeListener(ITransformChangeListener listener) => changeListeners?.Remove(listener);
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -332,7 +345,14 @@ public sealed class Transform : Component
         // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
         // Below a stale transform everything is stale already and was bumped when it went so.
         Version++;
-        ChangeListener?.TransformChanged(this);
+        // Last first, so a listener may leave as it is told.
+        if (changeListeners is { } listeners)
+        {
+            for (var i = listeners.Count - 1; i >= 0; i--)
+            {
+                listeners[i].TransformChanged(this);
+            }
+        }
 
         if (worldStale && matrixStale)
         {

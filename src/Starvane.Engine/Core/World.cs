@@ -443,6 +443,7 @@ public sealed class World
         foreach (var component in obj.Components)
         {
             component.StopAllRoutines();
+            Call(component, static c => c.DisposeEndingWithThis());
             component.IsAlive = false;
         }
 
@@ -464,6 +465,7 @@ public sealed class World
             Call(component, static c => c.RaiseDestroyed());
         }
 
+        Call(component, static c => c.DisposeEndingWithThis());
         component.IsAlive = false;
         component.GameObject.RemoveComponent(component);
     }

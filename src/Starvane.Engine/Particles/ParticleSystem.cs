@@ -165,14 +165,14 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnabled()
     {
-        Engine.Rendering.Add(this);
+        Engine.Particles.Add(this);
         if (PlayOnAwake && !playedOnce)
         {
             Play();
         }
     }
 
-    protected override void OnDisabled() => Engine.Rendering.Remove(this);
+    protected override void OnDisabled() => Engine.Particles.Remove(this);
 
     protected override void OnLateUpdate() =>
         Simulate(UseRealTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime);

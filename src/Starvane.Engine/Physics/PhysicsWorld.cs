@@ -123,7 +123,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
-            collider.Transform.ChangeListener = this;
+            collider.Transform.AddChangeListener(this);
             rays.Mark(collider);
         }
     }
@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
             rays.Forget(collider);
             if (!HasCollidersTakingPart(collider.GameObject))
             {
-                collider.Transform.ChangeListener = null;
+                collider.Transform.RemoveChangeListener(this);
             }
         }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
-using Starvane.Engine.Physics;
 
 namespace Starvane.Engine.Rendering;
 

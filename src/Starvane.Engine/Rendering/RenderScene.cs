@@ -1,19 +1,14 @@
-using Starvane.Engine.Particles;
-
 namespace Starvane.Engine.Rendering;
 
-/// <summary>The enabled cameras, renderers and particle systems, which the backend draws each frame.</summary>
+/// <summary>The enabled cameras and renderers, which the backend draws each frame.</summary>
 public sealed class RenderScene
 {
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
-    private readonly List<ParticleSystem> particleSystems = [];
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
-
-    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
     /// <summary>
     /// The first enabled camera tagged "MainCamera", else the first enabled camera; cameras that draw into a
@@ -50,8 +45,4 @@ public sealed class RenderScene
     internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
-
-    internal void Add(ParticleSystem system) => particleSystems.Add(system);
-
-    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 }

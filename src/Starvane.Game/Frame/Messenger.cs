@@ -97,9 +97,14 @@ public static class Messenger
     }
 
     private static void Add<TCallback>(string eventType, TCallback handler)
+        where TCallback : Delegate => Add(EventTable, eventType, handler);
+
+    private static void Remove<TCallback>(string eventType, TCallback handler)
+        where TCallback : Delegate => Remove(EventTable, eventType, handler);
+
+    internal static void Add<TCallback>(Dictionary<string, Delegate?> table, string eventType, TCallback handler)
         where TCallback : Delegate
     {
-        var table = EventTable;
         table.TryAdd(eventType, null);
         var chain = table[eventType];
         if (chain is not null && chain.GetType() != typeof(TCallback))
@@ -112,10 +117,9 @@ public static class Messenger
         table[eventType] = Delegate.Combine(chain, handler);
     }
 
-    private static void Remove<TCallback>(string eventType, TCallback handler)
+    internal static void Remove<TCallback>(Dictionary<string, Delegate?> table, string eventType, TCallback handler)
         where TCallback : Delegate
     {
-        var table = EventTable;
         if (!table.TryGetValue(eventType, out var chain))
         {
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starvane.Engine;
 using Starvane.Engine.Logging;
 
 namespace Starvane.Progress;
@@ -13,8 +14,12 @@ public static class ExpUtil
     public const int LevelMax = 5;
     public const float NewBeeFator = 1.4f;
 
-    /// <summary>Reads the player's current level; the player data manager installs its own at start-up.</summary>
-    public static Func<int> CurrentLevel { get; set; } = () => 1;
+    /// <summary>Reads the player's current level in this thread's engine; the player data manager installs its own at start-up.</summary>
+    public static Func<int> CurrentLevel
+    {
+        get => GameEngine.Current.Services.Get<PlayerLevelReader>().Read;
+        set => GameEngine.Current.Services.Get<PlayerLevelReader>().Read = value;
+    }
 
     /// <summary>Experience needed to complete <paramref name="level"/>.</summary>
     public static int GetNextExp(int level)

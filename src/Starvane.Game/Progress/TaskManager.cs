@@ -29,8 +29,9 @@ public sealed class TaskManager : Singleton<TaskManager>
     {
         ReadCSV();
         CheckAwardable(false);
-        Messenger.AddListener(MessageName.MN_ON_BUY_NEW_SHIP, OnBuyNewShip);
-        Messenger.AddListener(MessageName.MN_CHECK_TASK, CheckTaskAwardable);
+        new BusListeners(this)
+            .Listen(MessageName.MN_ON_BUY_NEW_SHIP, OnBuyNewShip)
+            .Listen(MessageName.MN_CHECK_TASK, CheckTaskAwardable);
     }
 
     public void ReadCSV()
@@ -138,12 +139,6 @@ public sealed class TaskManager : Singleton<TaskManager>
         {
             secure.DeleteKey(AwardKey(row.UUID));
         }
-    }
-
-    protected override void OnDestroyed()
-    {
-        Messenger.RemoveListener(MessageName.MN_ON_BUY_NEW_SHIP, OnBuyNewShip);
-        Messenger.RemoveListener(MessageName.MN_CHECK_TASK, CheckTaskAwardable);
     }
 
     private static int Compare(TaskBase a, TaskBase b)

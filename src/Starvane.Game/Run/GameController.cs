@@ -248,7 +248,7 @@ public sealed class GameController : Singleton<GameController>
         coinManager ??= Engine.World.FindFirst<CoinManager>();
         BuildShip();
         scoreTimeGap = ScoreTimeGap;
-        Messenger.AddListener(MessageName.MN_ON_DRIVE_SHIP_CHANGE, OnDriveShipChange);
+        new BusListeners(this).Listen(MessageName.MN_ON_DRIVE_SHIP_CHANGE, OnDriveShipChange);
         mainCamera = Camera.Main;
     }
 

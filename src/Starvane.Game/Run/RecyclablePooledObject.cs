@@ -11,7 +11,6 @@ namespace Starvane.Run;
 /// </summary>
 public sealed class RecyclablePooledObject : Component
 {
-    private Callback<string>? onRecycleEvent;
 
     public PooledObject? PooledObject { get; private set; }
 
@@ -36,14 +35,11 @@ public sealed class RecyclablePooledObject : Component
         // Listening for the object's whole life, not while enabled: a pooled copy is enabled and disabled on
         // every use, and each change of a listener chain allocates. Pools outlive scene loads, so the event
         // must outlive the bus's clean-up too.
-        onRecycleEvent = OnRecycleEvent;
         Messenger.MarkAsPermanent(MessageName.MN_RECYCLE_POOLEDOBJECT);
-        Messenger.AddListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent);
+        new BusListeners(this).Listen<string>(MessageName.MN_RECYCLE_POOLEDOBJECT, OnRecycleEvent);
     }
 
     protected override void OnDisabled() => Transform.Position = Vector3.Zero;
-
-    protected override void OnDestroyed() => Messenger.RemoveListener(MessageName.MN_RECYCLE_POOLEDOBJECT, onRecycleEvent!);
 
     private void OnRecycleEvent(string poolName)
     {

@@ -91,6 +91,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
     private bool cursorWoken;
 
     // Listener and tween callbacks made once, so showing, hiding and animating allocate no delegates.
+    private BusListeners? shownListeners;
     private Callback<int, GameObject>? onSpawnEnemy;
     private Callback<int>? onDestroyEnemy;
     private Callback<int, GameObject>? onSpawnItem;
@@ -307,6 +308,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         var size = rect?.Size ?? Vector2.Zero;
         halfScreenX = size.X * 0.5f;
         halfScreenY = size.Y * 0.5f;
+        shownListeners = new BusListeners(this);
         onSpawnEnemy = AddEnemyIcon;
         onDestroyEnemy = RemoveEnmeyIcon;
         onSpawnItem = AddItemIcon;
@@ -524,15 +526,16 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         FixedStickBase?.SetActive(easyTouchWay == EasyTouchWay.Fasten);
         queueAnimation.Clear();
 
-        Messenger.AddListener(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!);
-        Messenger.AddListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onDestroyEnemy!);
-        Messenger.AddListener(MessageName.MN_ON_SPWAN_NEW_ITEM, onSpawnItem!);
-        Messenger.AddListener(MessageName.MN_ON_DESTORY_ITEM, onDestroyItem!);
-        Messenger.AddListener(MessageName.MN_ON_GAME_START, onGameStart!);
-        Messenger.AddListener(MessageName.MN_ON_GAME_OVER, onGameOver!);
-        Messenger.AddListener(MessageName.MN_ON_GAME_SETTLE, onGameSettle!);
-        Messenger.AddListener(MessageName.MN_ON_GET_ITEM, onGetItem!);
-        Messenger.AddListener(MessageName.MN_ON_ITEM_STATUS_CHANGE, onItemStatusChange!);
+        shownListeners!
+            .Listen(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!)
+            .Listen(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onDestroyEnemy!)
+            .Listen(MessageName.MN_ON_SPWAN_NEW_ITEM, onSpawnItem!)
+            .Listen(MessageName.MN_ON_DESTORY_ITEM, onDestroyItem!)
+            .Listen(MessageName.MN_ON_GAME_START, onGameStart!)
+            .Listen(MessageName.MN_ON_GAME_OVER, onGameOver!)
+            .Listen(MessageName.MN_ON_GAME_SETTLE, onGameSettle!)
+            .Listen(MessageName.MN_ON_GET_ITEM, onGetItem!)
+            .Listen(MessageName.MN_ON_ITEM_STATUS_CHANGE, onItemStatusChange!);
     }
 
     private void Hide()
@@ -545,15 +548,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         listEnmeyShipID.Clear();
         dicEnmeyShip.Clear();
         dicEnmeyIcon.Clear();
-        Messenger.RemoveListener(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!);
-        Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onDestroyEnemy!);
-        Messenger.RemoveListener(MessageName.MN_ON_SPWAN_NEW_ITEM, onSpawnItem!);
-        Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ITEM, onDestroyItem!);
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_START, onGameStart!);
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_OVER, onGameOver!);
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_SETTLE, onGameSettle!);
-        Messenger.RemoveListener(MessageName.MN_ON_GET_ITEM, onGetItem!);
-        Messenger.RemoveListener(MessageName.MN_ON_ITEM_STATUS_CHANGE, onItemStatusChange!);
+        shownListeners?.Clear();
     }
 
     private void BuildLifeIcons(int lives)

@@ -48,6 +48,7 @@ public sealed class UITopWidget : Component
     public float maxNum;
 
     private bool clickable = true;
+    private BusListeners? enabledListeners;
     private Routine? countUp;
     private Tween addedTextTween;
 
@@ -146,14 +147,19 @@ public sealed class UITopWidget : Component
         ScenesManager.Instance.ReLoadMainScene();
     }
 
-    protected override void OnCreated() => Engine.Services.Set(this);
+    protected override void OnCreated()
+    {
+        Engine.Services.Set(this);
+        enabledListeners = new BusListeners(this);
+    }
 
     protected override void OnEnabled()
     {
-        Messenger.AddListener(MessageName.MN_ON_GAME_START, OnGameStart);
-        Messenger.AddListener(MessageName.MN_ON_GAME_OVER, OnGameOver);
-        Messenger.AddListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
-        Messenger.AddListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
+        enabledListeners!
+            .Listen(MessageName.MN_ON_GAME_START, OnGameStart)
+            .Listen(MessageName.MN_ON_GAME_OVER, OnGameOver)
+            .Listen(MessageName.MN_ON_GAME_SETTLE, OnGameSettle)
+            .Listen<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
         Clickable = true;
         InitCoinUI();
         UpdateUI();
@@ -161,10 +167,7 @@ public sealed class UITopWidget : Component
 
     protected override void OnDisabled()
     {
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_START, OnGameStart);
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_OVER, OnGameOver);
-        Messenger.RemoveListener(MessageName.MN_ON_GAME_SETTLE, OnGameSettle);
-        Messenger.RemoveListener<bool, int>(MessageName.MN_ON_ADD_EXP, OnAddExp);
+        enabledListeners?.Clear();
         StopCountUp();
         sequence.Kill();
         levelTextTweener.Kill();

@@ -134,10 +134,10 @@ public class ParticleSystemTests
     {
         using var host = new TestHost();
         var system = NewSystem(looping: true);
-        Assert.Contains(system, host.Engine.Rendering.ParticleSystems);
+        Assert.Contains(system, host.Engine.Particles.Systems);
 
         system.GameObject.SetActive(false);
-        Assert.DoesNotContain(system, host.Engine.Rendering.ParticleSystems);
+        Assert.DoesNotContain(system, host.Engine.Particles.Systems);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Starvane.Engine.Logging;
+using Starvane.Engine.Testing;
 using Starvane.Progress;
 
 namespace Starvane.Game.Tests.Progress;
@@ -45,18 +46,16 @@ public class ExpUtilTests
     }
 
     [Fact]
-    public void Parameterless_forms_use_the_current_level()
+    public void Parameterless_forms_read_the_level_of_the_engine_they_run_in()
     {
-        var previous = ExpUtil.CurrentLevel;
-        try
+        using var first = new TestHost();
+        using var second = new TestHost();
+        ExpUtil.CurrentLevel = static () => 4;
+
+        Assert.Equal((860, 96), (ExpUtil.GetNextExp(), ExpUtil.GetMaxExp(500)));
+        using (first.Engine.Enter())
         {
-            ExpUtil.CurrentLevel = () => 4;
-            Assert.Equal(860, ExpUtil.GetNextExp());
-            Assert.Equal(96, ExpUtil.GetMaxExp(500));
-        }
-        finally
-        {
-            ExpUtil.CurrentLevel = previous;
+            Assert.Equal((230, 46), (ExpUtil.GetNextExp(), ExpUtil.GetMaxExp(500)));
         }
     }
 

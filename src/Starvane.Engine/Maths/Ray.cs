@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Starvane.Engine.Physics;
+namespace Starvane.Engine.Maths;
 
 /// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (a unit vector when made by a camera).</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
