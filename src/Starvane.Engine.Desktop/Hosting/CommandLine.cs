@@ -18,11 +18,12 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
+        var profile = new Option<string?>("--profile") { Description = "Write each frame's time, allocation, collections and commits to a CSV file", HelpName = "FILE" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand($"{game.Name}: {game.Description}")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, profile,
         };
 
         var parsed = root.Parse(args);
@@ -107,7 +108,8 @@ public static class CommandLine
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
             settings,
-            msaaMode ?? MsaaMode.Auto));
+            msaaMode ?? MsaaMode.Auto,
+            parsed.GetValue(profile)));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -44,10 +44,32 @@ public sealed class Texture
 
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
+    /// <summary>Set by <see cref="Release"/>: the texture is not to be drawn any more.</summary>
+    public bool IsReleased { get; private set; }
+
     /// <summary>A texture for a camera to draw into (<see cref="Camera.TargetTexture"/>), e.g. a model shown in a window.</summary>
     public static Texture RenderTarget(int width, int height) => new(width, height) { IsRenderTarget = true };
 
+    /// <summary>Raised once, by <see cref="Release"/>; backends that hold a copy of the texture free it.</summary>
+    public event Action<Texture>? Released;
+
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// The texture will not be drawn again (a picture made for one window that has closed): backends free
+    /// what they hold of it now rather than when the game ends.
+    /// </summary>
+    public void Release()
+    {
+        if (IsReleased)
+        {
+            return;
+        }
+
+        IsReleased = true;
+        Released?.Invoke(this);
+        Released = null;
+    }
 
     /// <summary>The render backend has drawn a camera's view into this render target in the frame.</summary>
     public void MarkDrawn(int frame) => DrawnFrame = frame;

@@ -65,6 +65,9 @@ public sealed class StorageDatabase : IDisposable
 
     internal object Gate => gate;
 
+    /// <summary>Transactions committed since the database was opened (a frame recorder counts them per frame).</summary>
+    public int Commits { get; private set; }
+
     private int TotalChanges => SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
 
     /// <summary>
@@ -394,6 +397,7 @@ public sealed class StorageDatabase : IDisposable
 
             writeFailing = false;
             changesStamped = TotalChanges;
+            Commits++;
 
             KeepLastGood();
             return true;
