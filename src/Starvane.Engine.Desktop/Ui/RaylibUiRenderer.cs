@@ -63,6 +63,9 @@ internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
         }
 
         SetClip(false, default);
+
+        // Sent now rather than at the end of the frame, so a screen capture sees it.
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Overdraw = drawnArea / ((float)width * height);

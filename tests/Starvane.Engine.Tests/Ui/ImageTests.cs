@@ -81,6 +81,23 @@ public class ImageTests
     }
 
     [Fact]
+    public void A_sliced_image_without_its_centre_draws_only_the_border_around_it()
+    {
+        using var host = new TestHost();
+        var image = MakeImage(host);
+        image.Sprite = UiSprites.RoundedRectangle;
+        image.Type = ImageType.Sliced;
+        image.CornerSize = 20f;
+        image.FillCenter = false;
+        var triangles = new List<UiVertex>();
+
+        image.BuildGeometry(Area, triangles);
+
+        // 200 × 100 less the 160 × 60 middle.
+        Assert.Equal((Area.Width * Area.Height) - ((Area.Width - 40f) * (Area.Height - 40f)), AreaOf(triangles), 1);
+    }
+
+    [Fact]
     public void Native_size_comes_from_the_sprite_or_the_texture()
     {
         using var host = new TestHost();
