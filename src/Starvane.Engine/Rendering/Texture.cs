@@ -7,6 +7,8 @@ namespace Starvane.Engine.Rendering;
 public sealed class Texture
 {
     private static int nextId;
+    private int opaqueVersion = -1;
+    private bool isOpaque;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -43,6 +45,21 @@ public sealed class Texture
     public int Version { get; private set; }
 
     public int Id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>Every pixel is fully opaque (worked out again only after the pixels changed); never a render target.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                isOpaque = !IsRenderTarget && AllOpaque(Pixels);
+                opaqueVersion = Version;
+            }
+
+            return isOpaque;
+        }
+    }
 
     /// <summary>Set by <see cref="Release"/>: the texture is not to be drawn any more.</summary>
     public bool IsReleased { get; private set; }
@@ -84,6 +101,19 @@ public sealed class Texture
         }
 
         MarkChanged();
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
