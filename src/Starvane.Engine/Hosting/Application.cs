@@ -11,6 +11,7 @@ public sealed class Application
     private bool windowFocused = true;
     private bool backgrounded;
     private bool systemDialogOpen;
+    private bool covered;
 
     internal Application(GameEngine engine, string persistentDataPath, string name)
     {
@@ -38,7 +39,7 @@ public sealed class Application
 
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>The game is in the background: minimised, or (see <see cref="PauseOnFocusLoss"/>) without focus, or under a system dialog.</summary>
+    /// <summary>The game is in the background: minimised, or (see <see cref="PauseOnFocusLoss"/>) without focus, or under a system dialog or a covering overlay.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>The game has the player's attention: the window is focused and no system dialog is over it.</summary>
@@ -159,11 +160,25 @@ public sealed class Application
         Refresh();
     }
 
+    /// <summary>
+    /// A full-screen overlay of the platform (a video ad) covers the game, as a phone's ad covers the app: the
+    /// game pauses and its scaled time stands still until the overlay goes; the overlay runs on real time.
+    /// </summary>
+    public bool IsCovered => covered;
+
+    /// <summary>The overlay comes up (true) or goes (false).</summary>
+    public void SetCovered(bool covered)
+    {
+        this.covered = covered;
+        engine.Time.Stopped = covered;
+        Refresh();
+    }
+
     /// <summary>Tells every active component what changed: focus first, then pause.</summary>
     private void Refresh()
     {
         var focused = windowFocused && !systemDialogOpen;
-        var paused = backgrounded || systemDialogOpen || (pauseOnFocusLoss && !windowFocused);
+        var paused = backgrounded || systemDialogOpen || covered || (pauseOnFocusLoss && !windowFocused);
         if (IsFocused != focused)
         {
             IsFocused = focused;

@@ -43,12 +43,15 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True while an overlay covers the app: scaled time stands still from the next frame on, real time goes on.</summary>
+    public bool Stopped { get; internal set; }
+
     internal void Advance(float realSeconds)
     {
         realSeconds = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
         RealtimeSinceStartup += realSeconds;
         UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime);
-        FrameDeltaTime = UnscaledDeltaTime * timeScale;
+        FrameDeltaTime = Stopped ? 0f : UnscaledDeltaTime * timeScale;
         SmoothDeltaTime = FrameCount == 0 ? FrameDeltaTime : SmoothDeltaTime + ((FrameDeltaTime - SmoothDeltaTime) * 0.2f);
         Time += FrameDeltaTime;
         UnscaledTime += UnscaledDeltaTime;

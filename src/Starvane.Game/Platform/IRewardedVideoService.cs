@@ -6,6 +6,9 @@ public interface IRewardedVideoService
     /// <summary>Whether the app pauses while a full-screen ad covers it (only some platforms honour it).</summary>
     void SetAppPauseWhileShowing(bool pause);
 
+    /// <summary>What <see cref="SetAppPauseWhileShowing"/> asked for.</summary>
+    bool PausesAppWhileShowing { get; }
+
     void Initialize(string applicationId);
 
     IRewardedAd CreateRewardedAd(string adUnitId);

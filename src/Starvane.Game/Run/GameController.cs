@@ -129,21 +129,26 @@ public sealed class GameController : Singleton<GameController>
         }
 
         runSettled = true;
-        var challenge = ChallengeManager.Instance.CurrenChallenge;
-        if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
-        {
-            ChallengeManager.Instance.SaveCurChallenge();
-        }
-
         var player = PlayerDataManager.Instance;
-        IsNewScore = player.SetBestScore(Score);
-        player.AddScore(Score);
-        player.currentPlayerInfo.Time_Total += (int)LifeTime;
-        var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
-        FirebaseManager.Instance.PostScore(Score);
-        player.AddExp(exp);
         player.AddRunToHistory(Score);
-        player.Save();
+
+        // One change: the best score, the board's entry, the challenge, the totals and the history row land
+        // together or not at all.
+        player.SaveSettlement(() =>
+        {
+            var challenge = ChallengeManager.Instance.CurrenChallenge;
+            if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
+            {
+                ChallengeManager.Instance.SaveCurChallenge();
+            }
+
+            IsNewScore = player.SetBestScore(Score);
+            player.AddScore(Score);
+            player.currentPlayerInfo.Time_Total += (int)LifeTime;
+            var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
+            FirebaseManager.Instance.PostScore(Score);
+            player.AddExp(exp);
+        });
     }
 
     public void Revive()

@@ -229,8 +229,8 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        // Held while a video is up (the player is watching it to revive) and while the quit dialog asks.
-        if (!AdmobManager.Instance.IsShowingVideo && GameSettingManager.Instance.Dialog is not InGameDialog { IsOpen: true })
+        // Held while the game is paused: a video is up (the player is watching it to revive), the quit dialog asks.
+        if (!AdmobManager.Instance.IsShowingVideo && !Engine.Application.IsPaused)
         {
             continueElapsed += Engine.Time.UnscaledDeltaTime;
         }
@@ -366,11 +366,13 @@ public sealed class UIGameOverWindow : Component
         return true;
     }
 
+    // Runs once the video has closed: the player looked away, so the run counts 3-2-1 before it flies.
     private void ReviveAfterVideo()
     {
         if (MayRevive())
         {
             Controller.Revive();
+            Controller.UIGamingManager?.CountIn();
         }
     }
 

@@ -422,6 +422,25 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     public bool IsPaused => appPaused || playerPaused;
 
+    /// <summary>Holds the run still and counts 3-2-1 before it flies on, as after a pause (a revival the player watched a video for).</summary>
+    public void CountIn()
+    {
+        if (GameController.Instance.IsGameOver)
+        {
+            return;
+        }
+
+        if (!pausedByFocus)
+        {
+            timeScaleBeforePause = Engine.Time.TimeScale;
+            pausedByFocus = true;
+        }
+
+        Engine.Time.TimeScale = 0f;
+        PauseNodeGameObject?.SetActive(true);
+        ApplyPause();
+    }
+
     /// <summary>Paused while either the app is in the background or the player paused; the countdown starts once neither holds.</summary>
     private void ApplyPause()
     {

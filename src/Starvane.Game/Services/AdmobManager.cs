@@ -159,6 +159,19 @@ public sealed class AdmobManager : MonoSingleton<AdmobManager>
 
     protected override void OnUpdate()
     {
+        // The desktop's video is drawn by the game itself, so the platform's pause is done here: while it covers
+        // the game, the game stands still and the reward steps wait, as they do for an app in the background.
+        var covered = Service.PausesAppWhileShowing && IsShowingVideo;
+        if (covered != Engine.Application.IsCovered)
+        {
+            Engine.Application.SetCovered(covered);
+        }
+
+        if (covered)
+        {
+            return;
+        }
+
         while (callbackQueue.TryDequeue(out var queued))
         {
             if (queued.Owner is { IsAlive: false })

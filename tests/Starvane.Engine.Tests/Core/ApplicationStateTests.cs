@@ -8,6 +8,26 @@ namespace Starvane.Engine.Tests.Core;
 public class ApplicationStateTests
 {
     [Fact]
+    public void A_covering_overlay_pauses_the_app_and_stops_game_time_from_the_next_frame_until_it_goes()
+    {
+        using var host = new TestHost();
+        var recorder = new GameObject(host.Engine, "Recorder").AddComponent<StateRecorder>();
+        var app = host.Engine.Application;
+        var time = host.Engine.Time;
+
+        app.SetCovered(true);
+        host.Run(1f);
+        Assert.Equal((true, true, 0f), (app.IsPaused, app.IsFocused, time.Time));
+        Assert.InRange(time.UnscaledTime, 0.95f, 1.05f);
+
+        app.SetCovered(false);
+        host.Run(0.5f);
+        Assert.False(app.IsPaused);
+        Assert.InRange(time.Time, 0.45f, 0.55f);
+        Assert.Equal(["Pause:True", "Pause:False"], recorder.Calls);
+    }
+
+    [Fact]
     public void Focus_loss_pauses_only_while_the_setting_is_on_and_a_system_dialog_always_does()
     {
         using var host = new TestHost();

@@ -42,6 +42,8 @@ public sealed class ChallengeSkipTests : IDisposable
         host.Click("UIChallenge/Root/BtnSkip");
         host.Run(5.1f);
         WaitForEvents();
+        host.Click("UIRewardedVideo/Root/Frame/BtnClose");
+        WaitForEvents();
         host.Run(0.2f);
 
         var next = ChallengeManager.Instance.CurrenChallenge!;

@@ -144,11 +144,48 @@ public sealed class GameOverWindowTests : IDisposable
         Assert.Equal(GameOverPanel.Continue, window.Panel);
 
         ads!.Showing!.PlayedToEnd();
+        ads.Showing!.Close();
         WaitForAds();
         host.RunFrames(2);
 
         Assert.Equal((1, SceneId.Gaming, scoreTotal), (Controller.RevivedTimes, Current, Record.Score_Total));
         Assert.False(window.IsAlive);
+    }
+
+    [Fact]
+    public void A_video_revival_waits_for_the_video_to_close_counts_in_and_a_later_death_counts_down_afresh()
+    {
+        Launch();
+        var window = EndRun(score: 30, best: 100, free: 0, revived: 0);
+        host.Run(1f);
+        host.Click(Window + "/ContinueNode/BtnRevive");
+        host.Step();
+        Assert.True(host.Engine.Application.IsPaused);
+        ads!.Showing!.PlayedToEnd();
+        WaitForAds();
+        host.Run(3f);
+
+        // Earned, but nothing happens under the video: the window waits with its countdown held.
+        Assert.Equal((0, SceneId.GameOverWindow, GameOverPanel.Continue), (Controller.RevivedTimes, Current, window.Panel));
+        Assert.InRange(window.ContinueSecondsLeft, 2.9f, 3.1f);
+
+        host.Click("UIRewardedVideo/Root/Frame/BtnClose");
+        WaitForAds();
+        host.RunFrames(2);
+        Assert.Equal((1, SceneId.Gaming, 0f), (Controller.RevivedTimes, Current, host.Engine.Time.TimeScale));
+        var (score, lifeTime) = (Controller.Score, Controller.LifeTime);
+        host.Run(2.8f);
+        Assert.Equal((score, lifeTime, 0f), (Controller.Score, Controller.LifeTime, host.Engine.Time.TimeScale));
+        host.Run(0.4f);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        host.Run(1.2f);
+        Assert.True(Controller.LifeTime > lifeTime);
+
+        Controller.GameOver();
+        host.RunUntil(() => Current == SceneId.GameOverWindow, maxFrames: 120);
+        Assert.NotSame(window, Over);
+        Assert.Equal(GameOverPanel.Continue, Over.Panel);
+        Assert.Equal(UIGameOverWindow.ContinueSeconds, Over.ContinueSecondsLeft, 0.05f);
     }
 
     [Fact]

@@ -66,12 +66,38 @@ public sealed class RewardedVideoOverlayTests : IDisposable
         WaitForEvents();
         host.Step();
         Assert.Equal(UIRewardedVideo.EarnedText, Countdown);
-        Assert.True(host.Logs.Contains(LogLevel.Info, RewardToast));
+        Assert.False(host.Logs.Contains(LogLevel.Info, RewardToast));
 
+        // As a phone's app under its ad, the game is paused until the video closes; then the reward comes.
         host.Click(Frame + "/BtnClose");
-        host.Step();
+        WaitForEvents();
+        host.RunFrames(2);
         Assert.False(Shown);
         Assert.False(AdmobManager.Instance.IsShowingVideo);
+        Assert.True(host.Logs.Contains(LogLevel.Info, RewardToast));
+    }
+
+    [Fact]
+    public void A_video_over_a_run_stops_it_and_it_counts_3_2_1_once_the_video_is_closed()
+    {
+        host.StartRun().OnCheatClick();
+        var controller = Starvane.Run.GameController.Instance;
+        host.Run(2f);
+        host.PressKey(Key.F7);
+        host.Step();
+        var before = (controller.Score, controller.LifeTime, controller.playerShip!.Transform.Position);
+
+        host.Run(5f);
+        Assert.True(host.Engine.Application.IsPaused);
+        Assert.Equal(before, (controller.Score, controller.LifeTime, controller.playerShip!.Transform.Position));
+
+        host.Click(Frame + "/BtnClose");
+        WaitForEvents();
+        host.Run(2.5f);
+        Assert.False(host.Engine.Application.IsPaused);
+        Assert.Equal(before, (controller.Score, controller.LifeTime, controller.playerShip!.Transform.Position));
+        host.Run(1f);
+        Assert.True(controller.LifeTime > before.LifeTime);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class AdmobManagerTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void An_earned_reward_runs_its_step_on_the_main_thread_in_the_next_frame_and_the_ad_loads_again_after_its_close()
+    public void An_earned_reward_waits_while_the_video_pauses_the_game_then_runs_on_the_main_thread_and_the_ad_loads_again()
     {
         Start();
         LoadEverything();
@@ -31,19 +31,23 @@ public sealed class AdmobManagerTests : IDisposable
         manager.ShowRewardedAd(Pay("revive"), Owner());
         Assert.True(manager.IsShowingVideo);
         PlayToEnd(service.Showing!);
+        host.RunFrames(3);
+
         Assert.Empty(paid);
-
-        host.Step();
-
-        Assert.Equal(["revive"], paid);
-        Assert.Equal([Environment.CurrentManagedThreadId], paidOnThreads);
+        Assert.True(host.Engine.Application.IsPaused && host.Engine.Application.IsCovered);
+        Assert.Equal(0f, host.Engine.Time.FrameDeltaTime);
         Assert.True(host.Logs.Contains(LogLevel.Error, "onRewardedVideoFinish()"));
 
         CloseVideo(service.Showing!);
         host.Step();
+        Assert.Equal(["revive"], paid);
+        Assert.Equal([Environment.CurrentManagedThreadId], paidOnThreads);
+        Assert.False(host.Engine.Application.IsPaused);
         Assert.False(manager.IsShowingVideo);
         Assert.NotSame(firstAd, manager.rewardedAd);
         Assert.True(manager.IsRequestingRewardVido);
+        host.Step();
+        Assert.True(host.Engine.Time.FrameDeltaTime > 0f);
         Assert.Equal(["revive"], paid);
     }
 
@@ -62,6 +66,7 @@ public sealed class AdmobManagerTests : IDisposable
         manager.ShowRewardedAd(Pay("once"), Owner());
         manager.HandleUserEarnedReward(this, new Reward("reward", 1));
         manager.HandleUserEarnedReward(this, new Reward("reward", 1));
+        CloseVideo(service.Showing!);
         host.RunFrames(2);
 
         Assert.Equal(["once"], paid);
@@ -81,10 +86,9 @@ public sealed class AdmobManagerTests : IDisposable
         Assert.True(host.Logs.Contains(LogLevel.Warning, "the request for the other one is dropped"));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith(Toast, StringComparison.Ordinal));
         PlayToEnd(gameVideo);
-        host.Step();
-        Assert.Equal(["second"], paid);
         CloseVideo(gameVideo);
         host.Step();
+        Assert.Equal(["second"], paid);
 
         // The shop's video stayed loaded through the game's; a late reward of a game video still pays the game's step.
         Assert.True(manager.shopRewardedAd!.IsLoaded());
@@ -94,9 +98,12 @@ public sealed class AdmobManagerTests : IDisposable
         manager.ShowShopRewardedAd(Pay("shop"), Owner());
         manager.HandleUserEarnedReward(this, new Reward("reward", 1));
         host.Step();
-        Assert.Equal(["second", "game"], paid);
+        Assert.Equal(["second"], paid);
 
-        PlayToEnd(service.Showing!);
+        // The late game reward waits under the shop's video with the shop's own.
+        var shopVideo = service.Showing!;
+        PlayToEnd(shopVideo);
+        CloseVideo(shopVideo);
         host.Step();
         Assert.Equal(["second", "game", "shop"], paid);
     }
@@ -112,6 +119,7 @@ public sealed class AdmobManagerTests : IDisposable
         window.GameObject.Destroy();
         host.Step();
         PlayToEnd(service.Showing!);
+        CloseVideo(service.Showing!);
         host.Step();
 
         Assert.Empty(paid);
