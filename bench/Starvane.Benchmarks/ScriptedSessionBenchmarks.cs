@@ -60,7 +60,7 @@ public class ScriptedSessionBenchmarks
                     else
                     {
                         menus++;
-                        ScenesManager.Instance.CurrentScene!.TargetObject!.GetComponent<ScreenPlaceholder>()!.Close();
+                        ScenesManager.Instance.CurrentScene!.TargetObject!.GetComponent<UIGameOverWindow>()!.OnBtnCloseClick();
                     }
 
                     break;
