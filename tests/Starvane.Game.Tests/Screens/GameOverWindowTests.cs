@@ -375,7 +375,9 @@ public sealed class GameOverWindowTests : IDisposable
 
     private void Launch(bool videosLoad = true)
     {
-        ServiceSettingsManager.Instance.Settings = new ServiceSettings { AdLoadsFail = !videosLoad };
+        // A video ends only when the test plays it to the end: the overlay would otherwise earn its reward by
+        // itself after a few seconds, and the reward reaches the game at a frame the pool thread decides.
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings { AdLoadsFail = !videosLoad, AdVideoSeconds = 60 };
         ads = new DesktopRewardedVideoService(ServiceSettingsManager.Instance.Settings, timers);
         using (host.Engine.World.BeginBuild())
         {
