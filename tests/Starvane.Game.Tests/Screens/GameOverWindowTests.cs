@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -326,7 +327,7 @@ public sealed class GameOverWindowTests : IDisposable
 
         Assert.False(window.ShareButton!.ActiveSelf);
         Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Could not write the share picture", StringComparison.Ordinal));
-        Assert.NotEqual(UIGameOverWindow.ShareTextFormat, host.Engine.Application.ClipboardText);
+        Assert.NotEqual(GameOverTexts.ShareText.English, host.Engine.Application.ClipboardText);
     }
 
     [Fact]
