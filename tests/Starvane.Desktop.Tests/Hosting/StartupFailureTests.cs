@@ -43,13 +43,19 @@ public sealed class StartupFailureTests : IDisposable
         Assert.StartsWith("cannot open a window: the display :97 does not answer", OneLine(result), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_data_folder_refuses_to_start_and_writes_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_game_on_the_same_data_folder_refuses_to_start_and_writes_nothing(bool lockFileDeleted)
     {
         var dataDir = Path.Combine(folder, "data");
         Directory.CreateDirectory(dataDir);
         using var running = DataFolderLock.TryAcquire(dataDir);
         Assert.NotNull(running);
+        if (lockFileDeleted)
+        {
+            File.Delete(Path.Combine(dataDir, DataFolderLock.FileName));
+        }
 
         var result = DesktopProcess.Run(["--data-dir", dataDir, "--frames", "1"], underXvfb: false);
 
