@@ -19,6 +19,7 @@ public sealed class StartupFailureTests : IDisposable
     [InlineData("--msaa", "1")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
     [InlineData("--setting", "adsAvailable")]
     [InlineData("--setting", "adsAvailable=maybe")]
     [InlineData("--setting", "noSuchKey=1")]
@@ -130,6 +131,32 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Equal(1, result.ExitCode);
         Assert.StartsWith("cannot open a window: ", result.Error.Trim());
         Assert.Single(result.Error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void A_wayland_display_without_an_x_display_exits_1_with_one_line()
+    {
+        var result = DesktopProcess.Run(
+            ["--data-dir", Path.Combine(folder, "data"), "--frames", "1"],
+            underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("cannot open a window: no X display (only WAYLAND_DISPLAY is set", OneLine(result), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void An_x_server_without_opengl_exits_1_with_one_line()
+    {
+        Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
+
+        var result = DesktopProcess.RunScriptUnderXvfb(
+            $"exec '{DesktopProcess.DotnetHost}' '{DesktopProcess.GameAssembly}' --data-dir '{Path.Combine(folder, "data")}' --frames 1",
+            "640x480",
+            serverOptions: "-extension GLX");
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Error}");
+        Assert.Matches("^cannot open a window: the display :[0-9]+ has no OpenGL", OneLine(result));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
