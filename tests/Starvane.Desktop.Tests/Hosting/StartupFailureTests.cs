@@ -150,13 +150,15 @@ public sealed class StartupFailureTests : IDisposable
     {
         Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
 
+        // The game's own exit code, as xvfb-run may end with its own when its clean-up trips on a busy machine.
         var result = DesktopProcess.RunScriptUnderXvfb(
-            $"exec '{DesktopProcess.DotnetHost}' '{DesktopProcess.GameAssembly}' --data-dir '{Path.Combine(folder, "data")}' --frames 1",
+            $"'{DesktopProcess.DotnetHost}' '{DesktopProcess.GameAssembly}' --data-dir '{Path.Combine(folder, "data")}' --frames 1; echo \"game exit $?\"",
             "640x480",
             serverOptions: "-extension GLX");
 
-        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Error}");
-        Assert.Matches("^cannot open a window: the display :[0-9]+ has no OpenGL", OneLine(result));
+        Assert.True(result.Output.Trim() == "game exit 1", $"{result.Output}\n{result.Error}");
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal));
+        Assert.Matches("^cannot open a window: the display :[0-9]+ has no OpenGL", line);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
