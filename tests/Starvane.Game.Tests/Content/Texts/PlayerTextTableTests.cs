@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Starvane.Content.Texts;
+using Starvane.Progress;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Content.Texts;
@@ -47,6 +48,19 @@ public sealed partial class PlayerTextTableTests
                 Assert.DoesNotMatch(PlacePattern(), filled);
             }
         }
+    }
+
+    [Fact]
+    public void A_challenge_banner_in_english_reads_as_the_line_the_challenge_keeps_in_the_save()
+    {
+        foreach (var type in Enum.GetValues<ChallengeType>().Where(ChallengeTexts.Goals.ContainsKey))
+        {
+            var challenge = new ChallengeBase { challengeType = type, count = 265 };
+            challenge.GenerateDescribe();
+            Assert.Equal(challenge.Describe, string.Format(CultureInfo.InvariantCulture, ChallengeTexts.Goals[type].English, 265));
+        }
+
+        Assert.Equal(6, ChallengeTexts.Goals.Count);
     }
 
     [Theory]
