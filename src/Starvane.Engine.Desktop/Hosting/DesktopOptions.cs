@@ -17,4 +17,5 @@ public sealed record DesktopOptions(
     IReadOnlyDictionary<string, string>? Settings = null,
     MsaaMode Msaa = MsaaMode.Auto,
     DebugCrash DebugCrash = DebugCrash.None,
+    string? ProfilePath = null,
     bool Verbose = false);
