@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Npgsql;
 using NpgsqlTypes;
 using Starvane.Leaderboard.Api;
@@ -13,6 +14,11 @@ public sealed class BoardStore(NpgsqlDataSource database)
 {
     private const int Attempts = 5;
 
+    /// <summary>Tokens seen lately, by hash: a token never changes owner, so a known one needs no look-up.</summary>
+    private const int KnownTokensKept = 100_000;
+
+    private readonly ConcurrentDictionary<string, long> knownTokens = new();
+
     public async Task<long> RegisterAsync(string name, byte[] tokenHash, DateTimeOffset now, CancellationToken cancel)
     {
         await using var command = database.CreateCommand("INSERT INTO pilots (name, token_hash, created_at) VALUES ($1, $2, $3) RETURNING id");
@@ -25,9 +31,26 @@ public sealed class BoardStore(NpgsqlDataSource database)
     /// <summary>The pilot whose token has this hash, or null.</summary>
     public async Task<long?> PilotOfAsync(byte[] tokenHash, CancellationToken cancel)
     {
+        var key = Convert.ToBase64String(tokenHash);
+        if (knownTokens.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
         await using var command = database.CreateCommand("SELECT id FROM pilots WHERE token_hash = $1");
         command.Parameters.AddWithValue(tokenHash);
-        return await command.ExecuteScalarAsync(cancel) as long?;
+        if (await command.ExecuteScalarAsync(cancel) is not long pilot)
+        {
+            return null;
+        }
+
+        if (knownTokens.Count >= KnownTokensKept)
+        {
+            knownTokens.Clear();
+        }
+
+        knownTokens[key] = pilot;
+        return pilot;
     }
 
     /// <summary>
