@@ -49,7 +49,12 @@ public static class DesktopHost
         }
 
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, game.Name.ToLowerInvariant() + ".log"));
-        var consoleLog = new ConsoleLogSink();
+        var consoleLog = new ConsoleLogSink(options.Verbose);
+        if (!options.Verbose)
+        {
+            Console.WriteLine($"{game.Name}: the full log is in {fileLog.Path} (--verbose writes it here too)");
+        }
+
         var crash = new CrashReport(game.Name, ProgramVersion.Text, TimeProvider.System);
         Log.Process.AddSink(consoleLog);
         Log.Process.AddSink(fileLog);
@@ -295,12 +300,10 @@ public static class DesktopHost
             return X11Display.Answers(display, out error);
         }
 
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            return true;
-        }
-
-        error = "no display (DISPLAY and WAYLAND_DISPLAY are unset; on a server run it under xvfb-run)";
+        // The window is drawn through X11: a Wayland desktop serves it through Xwayland, which sets DISPLAY.
+        error = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY and WAYLAND_DISPLAY are unset; on a server run it under xvfb-run)"
+            : "no X display (only WAYLAND_DISPLAY is set, and the game draws through X11; start Xwayland or set DISPLAY)";
         return false;
     }
 }
