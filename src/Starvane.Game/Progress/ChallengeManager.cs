@@ -221,22 +221,35 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
             return;
         }
 
-        CurrenChallenge.got_count_total += num;
-        CurrenChallenge.IsFinished = CurrenChallenge.got_count_total >= CurrenChallenge.count;
-        if (CurrenChallenge.IsFinished)
+        var challenge = CurrenChallenge;
+        var before = challenge.got_count_total;
+        challenge.got_count_total += num;
+        challenge.IsFinished = challenge.got_count_total >= challenge.count;
+        if (!challenge.IsFinished)
         {
-            shouldCheck = false;
+            return;
+        }
 
-            // The award is paid here, with the finished challenge in the same write, so a crash cannot pay twice
-            // or lose it, and a banner that cannot show does not cost the player the gold.
-            Engine.Storage.WriteAtomically(PayAndStore);
+        shouldCheck = false;
+
+        // The award is paid here as one payment with the finished challenge, so neither a crash nor a refused
+        // write can pay twice or lose it (a refused one finishes again with the next progress), and a banner
+        // that cannot show does not cost the player the gold.
+        var paid = PlayerDataManager.Instance.Pay(
+            () =>
+            {
+                SaveCurChallenge();
+                PlayerDataManager.Instance.AddGold(Award, true, true);
+            },
+            () =>
+            {
+                challenge.got_count_total = before;
+                challenge.IsFinished = false;
+                shouldCheck = true;
+            });
+        if (paid)
+        {
             ShowChallengeDoneUI();
         }
-    }
-
-    private void PayAndStore()
-    {
-        SaveCurChallenge();
-        PlayerDataManager.Instance.AddGold(Award, true, true);
     }
 }

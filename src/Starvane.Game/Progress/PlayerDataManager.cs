@@ -55,6 +55,10 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     // Settled runs waiting for the save that writes them with the record.
     private readonly List<int> unsavedRuns = [];
 
+    // The payment running, with what puts back the rest of what it changed should its write be refused.
+    private List<Action>? paymentUndo;
+    private bool toldDuringPayment;
+
     /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
     public PlayerInfo currentPlayerInfo { get; private set; } = new();
 
@@ -151,6 +155,64 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         RefreshMainMenu();
     }
 
+    /// <summary>
+    /// A payment, all or nothing: <paramref name="change"/> changes the record through this manager and writes
+    /// its own keys, all in one transaction. When the write is refused the record in memory is put back as it
+    /// was, <paramref name="undo"/> puts back what else the change touched, the player is told, and the result is
+    /// false: nothing was paid, and trying again later pays once. A payment inside a payment joins it.
+    /// </summary>
+    public bool Pay(Action change, Action? undo = null)
+    {
+        if (paymentUndo is { } running)
+        {
+            if (undo is not null)
+            {
+                running.Add(undo);
+            }
+
+            change();
+            return true;
+        }
+
+        var before = currentPlayerInfo.Clone();
+        var wasUnsaved = recordUnsaved;
+        List<Action> undos = undo is null ? [] : [undo];
+        paymentUndo = undos;
+        toldDuringPayment = false;
+        bool paid;
+        try
+        {
+            paid = Engine.Storage.WriteAtomically(change);
+        }
+        finally
+        {
+            paymentUndo = null;
+        }
+
+        if (paid)
+        {
+            return true;
+        }
+
+        currentPlayerInfo.CopyFrom(before);
+        recordUnsaved = wasUnsaved;
+        for (var i = undos.Count - 1; i >= 0; i--)
+        {
+            undos[i]();
+        }
+
+        Log.Warning("A payment could not be saved; nothing of it was kept.");
+        if (!toldDuringPayment)
+        {
+            UIToast.Show(WriteFailedToast, StorageToastSeconds);
+        }
+
+        TopBar?.UpdateCoinUI(currentPlayerInfo.Gold);
+        TaskManager.Instance.CheckAwardable(false);
+        RefreshMainMenu();
+        return false;
+    }
+
     /// <summary>Not saved here.</summary>
     public void AddScore(int score) => currentPlayerInfo.Score_Total += score;
 
@@ -211,28 +273,47 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         Messenger.Broadcast(MessageName.MN_ON_UPDATE_MAIN_UI);
     }
 
-    /// <summary>Gives the player a ship from the ship list and opens the new-ship window.</summary>
-    public void AddNewSpaceShip(int spaceShipId)
+    /// <summary>
+    /// Gives the player a ship from the ship list for <paramref name="price"/> gold (the caller has checked the
+    /// gold), as one payment, then opens the new-ship window; false when nothing was given.
+    /// </summary>
+    public bool AddNewSpaceShip(int spaceShipId, int price = 0)
     {
         var item = ResourcesManager.Instance.GetSpaceShipItem(spaceShipId);
         if (item is null)
         {
             Log.Error("spaceShipItem == null! id = " + spaceShipId.ToString(CultureInfo.InvariantCulture));
-            return;
+            return false;
         }
 
         if (currentPlayerInfo.OwnShips.Contains(spaceShipId))
         {
             UIToast.Show("You already have a" + item.SpaceShipName, 1f);
-            return;
+            return false;
         }
 
-        item.IsOwned = true;
-        currentPlayerInfo.OwnShips.Add(spaceShipId);
-        SaveOwnShips();
+        var given = Pay(
+            () =>
+            {
+                if (price > 0)
+                {
+                    SpendGold(price);
+                }
+
+                item.IsOwned = true;
+                currentPlayerInfo.OwnShips.Add(spaceShipId);
+                SaveOwnShips();
+            },
+            () => item.IsOwned = false);
+        if (!given)
+        {
+            return false;
+        }
+
         currentPlayerInfo.NewShipId = spaceShipId;
         Messenger.Broadcast(MessageName.MN_ON_BUY_NEW_SHIP);
         ScenesManager.Instance.AutoPush(SceneId.NewShipWindow);
+        return true;
     }
 
     /// <summary>Writes the owned ships as ids each followed by ";" ("300;" for an empty list).</summary>
@@ -384,6 +465,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     {
         // Whoever's change failed (a purchase, a task award) may have carried fields of the record with it.
         recordUnsaved |= failure == StorageFailure.Write;
+        toldDuringPayment |= paymentUndo is not null;
         UIToast.Show(failure == StorageFailure.Write ? WriteFailedToast : ReadFailedToast, StorageToastSeconds);
     }
 
