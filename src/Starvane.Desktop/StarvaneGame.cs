@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Art;
 using Starvane.Desktop.Hosting;
 using Starvane.Engine;
 using Starvane.Engine.Core;
@@ -37,4 +38,6 @@ public sealed class StarvaneGame : IDesktopGame
     }
 
     public void StartAutoplay(GameEngine engine) => new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+
+    public byte[]? DrawIcon(int size) => AppIcon.DrawRgba(size);
 }

@@ -20,9 +20,13 @@ public static class CommandLine
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
+        // Left out of the help: the release script draws the icon files with one, the crash report is tried with the other.
+        var writeIcons = new Option<string?>("--write-icons") { Hidden = true, HelpName = "DIR" };
+        var debugCrash = new Option<string?>("--debug-crash") { Hidden = true, HelpName = "main|thread" };
+
         var root = new RootCommand($"{game.Name}: {game.Description}")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, writeIcons, debugCrash,
         };
 
         var parsed = root.Parse(args);
@@ -65,6 +69,18 @@ public static class CommandLine
             errors.Add("--msaa must be auto, on or off");
         }
 
+        DebugCrash? crash = parsed.GetValue(debugCrash) switch
+        {
+            null => DebugCrash.None,
+            "main" => DebugCrash.MainThread,
+            "thread" => DebugCrash.OtherThread,
+            _ => null,
+        };
+        if (errors.Count == 0 && crash is null)
+        {
+            errors.Add("--debug-crash must be main or thread");
+        }
+
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var pair in errors.Count == 0 ? parsed.GetValue(setting) ?? [] : [])
         {
@@ -99,6 +115,11 @@ public static class CommandLine
             return parsed.Invoke();
         }
 
+        if (parsed.GetValue(writeIcons) is { } iconFolder)
+        {
+            return DesktopIcon.WriteFiles(game, iconFolder);
+        }
+
         return start(new DesktopOptions(
             parsed.GetValue(dataDir),
             windowText is null ? null : new System.Drawing.Size(width, height),
@@ -107,7 +128,8 @@ public static class CommandLine
             parsed.GetValue(screenshot),
             parsed.GetValue(autoplay),
             settings,
-            msaaMode ?? MsaaMode.Auto));
+            msaaMode ?? MsaaMode.Auto,
+            crash ?? DebugCrash.None));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starvane.Desktop.Audio;
 using Starvane.Desktop.Rendering;
@@ -19,6 +20,9 @@ public static class DesktopHost
     public const int FailureExitCode = 1;
     private const int DefaultFrameRate = 60;
     private static readonly System.Drawing.Size DefaultWindowSize = new(540, 960);
+
+    // About two seconds in: the menu is up, so the report has something to quote.
+    private const int DebugCrashFrame = 120;
 
     public static int Run(IDesktopGame game, DesktopOptions options)
     {
@@ -46,8 +50,13 @@ public static class DesktopHost
 
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, game.Name.ToLowerInvariant() + ".log"));
         var consoleLog = new ConsoleLogSink();
+        var crash = new CrashReport(game.Name, ProgramVersion.Text, TimeProvider.System);
         Log.Process.AddSink(consoleLog);
         Log.Process.AddSink(fileLog);
+        Log.Process.AddSink(crash.Recent);
+        Log.Engine.Info($"{game.Name} {ProgramVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture})");
+        var onOtherThread = new CrashOnOtherThread(crash, dataFolder);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread.Report;
         try
         {
             StorageDatabase storage;
@@ -61,16 +70,26 @@ public static class DesktopHost
                 return FailureExitCode;
             }
 
-            return RunWindow(game, engineOptions, options, dataFolder, storage);
+            var exitCode = RunWindow(game, engineOptions, options, dataFolder, storage, onOtherThread);
+            return onOtherThread.Happened ? CrashReport.ExitCode : exitCode;
+        }
+        catch (Exception e)
+        {
+            // The frames' finally blocks have closed the store by now, which keeps whatever progress it still can.
+            crash.Write(e, dataFolder);
+            return CrashReport.ExitCode;
         }
         finally
         {
+            onOtherThread.MainThreadDone();
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread.Report;
+            Log.Process.RemoveSink(crash.Recent);
             Log.Process.RemoveSink(fileLog);
             Log.Process.RemoveSink(consoleLog);
         }
     }
 
-    private static int RunWindow(IDesktopGame game, EngineOptions engineOptions, DesktopOptions options, string dataFolder, StorageDatabase storage)
+    private static int RunWindow(IDesktopGame game, EngineOptions engineOptions, DesktopOptions options, string dataFolder, StorageDatabase storage, CrashOnOtherThread crash)
     {
         // The engine logs what matters itself; raylib speaks only of real errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -80,6 +99,8 @@ public static class DesktopHost
             Console.Error.WriteLine("cannot open a window: the display refused to create one");
             return FailureExitCode;
         }
+
+        DesktopIcon.SetOnWindow(game);
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -121,7 +142,7 @@ public static class DesktopHost
 
             try
             {
-                RunFrames(engine, renderer, input, geometry, options);
+                RunFrames(engine, renderer, input, geometry, options, crash);
                 geometry.Save();
             }
             finally
@@ -181,7 +202,7 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options)
+    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options, CrashOnOtherThread crash)
     {
         // Frames are paced here rather than inside raylib, so input can be read many times between them.
         Raylib.SetTargetFPS(0);
@@ -190,7 +211,7 @@ public static class DesktopHost
         var frames = 0;
         var everFocused = false;
         input.Sample();
-        while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !crash.Happened)
         {
             // Without a window manager the window may never get focus: only a real loss of focus counts.
             var focused = Raylib.IsWindowFocused();
@@ -209,6 +230,11 @@ public static class DesktopHost
             engine.Step((float)(now - lastFrame).TotalSeconds);
             lastFrame = now;
             frames++;
+            if (frames == DebugCrashFrame)
+            {
+                DebugCrashes.Raise(options.DebugCrash);
+            }
+
             if (isLastFrame)
             {
                 break;

@@ -12,4 +12,5 @@ public sealed record DesktopOptions(
     string? ScreenshotPath,
     bool Autoplay,
     IReadOnlyDictionary<string, string>? Settings = null,
-    MsaaMode Msaa = MsaaMode.Auto);
+    MsaaMode Msaa = MsaaMode.Auto,
+    DebugCrash DebugCrash = DebugCrash.None);

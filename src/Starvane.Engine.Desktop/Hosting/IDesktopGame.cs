@@ -26,4 +26,7 @@ public interface IDesktopGame
 
     /// <summary>Lets the game play by itself (<c>--autoplay</c>).</summary>
     void StartAutoplay(GameEngine engine);
+
+    /// <summary>The program's icon, <paramref name="size"/> pixels a side, as rows of RGBA bytes; null keeps the default.</summary>
+    byte[]? DrawIcon(int size) => null;
 }

@@ -7,6 +7,7 @@ namespace Starvane.Engine.Storage;
 /// What a save database says about itself: a generation counted up by every committed change, and a digest
 /// of the stores' rows. A lower generation than the last-good copy's means committed changes were lost (a
 /// damaged write-ahead log drops them without a word); a digest that does not match means rows were altered.
+/// The game's own tables are covered through their sums (see <see cref="TableGuard"/>).
 /// </summary>
 internal readonly record struct ContentStamp(long Generation, byte[]? Digest)
 {
@@ -43,7 +44,7 @@ internal readonly record struct ContentStamp(long Generation, byte[]? Digest)
         return new ContentStamp(generation, digest);
     }
 
-    /// <summary>A digest over every row of both stores, in key order.</summary>
+    /// <summary>A digest over every row of both stores, in key order, and over the sums of the guarded tables.</summary>
     public static byte[] ComputeDigest(SqliteConnection connection)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -64,6 +65,18 @@ internal readonly record struct ContentStamp(long Generation, byte[]? Digest)
             }
 
             AppendField(hash, []);
+        }
+
+        // Only the sums, not the tables: a change's cost must not grow with the run history or the board.
+        using (var sums = connection.CreateCommand())
+        {
+            sums.CommandText = $"SELECT name, value FROM {Table} WHERE substr(name, 1, {TableGuard.SumPrefix.Length}) = '{TableGuard.SumPrefix}' ORDER BY name";
+            using var reader = sums.ExecuteReader();
+            while (reader.Read())
+            {
+                AppendField(hash, System.Text.Encoding.UTF8.GetBytes(reader.GetString(0)));
+                AppendField(hash, reader.GetValue(1) as byte[] ?? []);
+            }
         }
 
         return hash.GetHashAndReset();

@@ -16,6 +16,11 @@ internal sealed record SaveInspection(long Generation, byte[]? Key, string? Prob
             return new SaveInspection(stamp.Generation, null, "holds rows that do not match their digest");
         }
 
+        if (TableGuard.Check(connection) is { } damagedTable)
+        {
+            return new SaveInspection(stamp.Generation, null, damagedTable);
+        }
+
         var values = SecureValues(connection);
         if (values.Count == 0)
         {

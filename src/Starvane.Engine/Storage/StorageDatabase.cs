@@ -6,7 +6,8 @@ namespace Starvane.Engine.Storage;
 
 /// <summary>
 /// The save database: one SQLite file in the data folder holding the preferences and the secure store.
-/// Every committed change is stamped and copied to a last-good file; at opening, a database that cannot be
+/// Every committed change is stamped; a worker thread then brings it to disk and copies the saves to a
+/// last-good file, so no change waits on the disk. At opening, a database that cannot be
 /// opened, whose rows or encrypted values are damaged, or that lost committed changes is moved aside and
 /// restored from that copy (or, without a usable copy, replaced by a fresh one). Failures are logged on
 /// <see cref="Log.Storage"/>, which nothing mutes, and announced through <see cref="Failed"/>.
@@ -23,10 +24,19 @@ public sealed class StorageDatabase : IDisposable
     private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly ValueCipher cipher;
+    private readonly SaveWorker worker;
     private int transactionDepth;
     private bool writeFailing;
     private bool readFailureReported;
-    private int changesStamped;
+
+    // Why the running transaction must roll back: a write inside it failed, even if its caller went on.
+    private string? doomedBy;
+
+    // Told how the running change ended, once it has.
+    private readonly List<Action<bool>> outcomes = [];
+
+    // The schema last guarded; a new table gets its guard in the change that first sees it.
+    private long guardedSchema = -1;
 
     private StorageDatabase(string path, SqliteConnection connection, byte[] key, string? movedAsideTo, bool restored)
     {
@@ -34,13 +44,17 @@ public sealed class StorageDatabase : IDisposable
         DataFolder = Path.GetDirectoryName(path)!;
         this.connection = connection;
         cipher = new ValueCipher(key);
+        worker = new SaveWorker(path, path + LastGoodSuffix, [key]);
         MovedAsideTo = movedAsideTo;
         RestoredFromLastGood = restored;
         Preferences = new PreferencesStore(this, connection);
         Secure = new SecureStore(this, connection, cipher);
     }
 
-    /// <summary>Raised when reading first fails, and when writing starts failing after it last worked.</summary>
+    /// <summary>
+    /// Raised on the thread that uses the database: when reading first fails, when writing starts failing
+    /// after it last worked, and when the last-good copy can no longer be kept after it last was.
+    /// </summary>
     public event Action<StorageFailure>? Failed;
 
     public string DataFolder { get; }
@@ -67,6 +81,20 @@ public sealed class StorageDatabase : IDisposable
 
     private int TotalChanges => SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
 
+    private long SchemaVersion => (long)Scalar(connection, "PRAGMA schema_version")!;
+
+    /// <summary>True inside <see cref="WriteAtomically"/> or <see cref="UseConnection{T}"/>: a write made now joins that change.</summary>
+    public bool InTransaction
+    {
+        get
+        {
+            lock (gate)
+            {
+                return transactionDepth > 0;
+            }
+        }
+    }
+
     /// <summary>
     /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
     /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
@@ -87,51 +115,106 @@ public sealed class StorageDatabase : IDisposable
 
     /// <summary>
     /// Runs several writes as one transaction, so a crash keeps all of them or none; nested calls join the
-    /// outer transaction. A write that fails rolls everything back, is logged and returns false; any other
-    /// exception from <paramref name="writes"/> rolls everything back and is rethrown.
+    /// outer transaction. A write that fails rolls everything back, is logged and returns false; inside an
+    /// outer transaction it returns false at once and the outer one fails when it ends. Any other exception
+    /// from <paramref name="writes"/> rolls everything back and is rethrown.
     /// </summary>
     public bool WriteAtomically(Action writes) => Commit(writes);
 
-    /// <summary>Folds the write-ahead log into the database file, so it stays short (after a settlement).</summary>
-    public void Checkpoint()
+    /// <summary>
+    /// Calls <paramref name="outcome"/> once the running change has ended: true when it was committed, false
+    /// when it was rolled back. Outside a change, at once with true. Lets code that writes inside someone
+    /// else's change (a settlement) keep its own books by what really happened.
+    /// </summary>
+    public void WhenDone(Action<bool> outcome)
     {
         lock (gate)
         {
-            try
+            if (transactionDepth == 0)
             {
-                Run(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+                outcome(true);
+                return;
             }
-            catch (SqliteException e)
-            {
-                Log.Storage.Warning($"Could not fold the write-ahead log into the save database: {e.Message}");
-            }
+
+            outcomes.Add(outcome);
         }
+    }
+
+    /// <summary>Has the write-ahead log folded into the database file in the background, so it stays short (after a settlement).</summary>
+    public void Checkpoint() => worker.Request(checkpoint: true);
+
+    /// <summary>
+    /// Waits until every committed change is on disk and in the last-good copy (what closing does); raises
+    /// <see cref="Failed"/> if the copy could not be kept.
+    /// </summary>
+    public void Flush()
+    {
+        worker.Flush();
+        ReportCopyFailure();
     }
 
     /// <summary>
     /// Runs <paramref name="work"/> on the database's connection under its lock, for a table of the game's own
-    /// (created there with IF NOT EXISTS). The connection must not be kept past the call; values go in as
-    /// command parameters, never into the SQL text.
+    /// (created there with IF NOT EXISTS, and guarded against damage from then on). It runs as one transaction,
+    /// or inside the one running; what it writes is stamped like every other change. An exception from it rolls
+    /// its writes back and is rethrown. The connection must not be kept past the call; values go in as command
+    /// parameters, never into the SQL text.
     /// </summary>
     public T UseConnection<T>(Func<SqliteConnection, T> work)
     {
         lock (gate)
         {
-            var result = work(connection);
-
-            // Rows it changed on its own are stamped and copied like every other change, so their loss is
-            // noticed and the last good copy holds them.
-            if (transactionDepth == 0 && TotalChanges != changesStamped)
+            if (transactionDepth > 0)
             {
-                Commit(static () => { });
+                return Joined(() => work(connection));
             }
 
+            transactionDepth = 1;
+            doomedBy = null;
+            T result;
+            var stamped = false;
+            try
+            {
+                // Deferred: a read stays a read and takes no write lock.
+                Run(connection, "BEGIN");
+                var changes = TotalChanges;
+                result = work(connection);
+                if (TotalChanges != changes || SchemaVersion != guardedSchema || doomedBy is not null)
+                {
+                    CommitStamped();
+                    stamped = true;
+                }
+                else
+                {
+                    Run(connection, "COMMIT");
+                }
+            }
+            catch
+            {
+                RollBack();
+                transactionDepth = 0;
+                TellOutcome(false);
+                throw;
+            }
+            finally
+            {
+                transactionDepth = 0;
+            }
+
+            if (stamped)
+            {
+                Committed();
+            }
+
+            TellOutcome(true);
             return result;
         }
     }
 
     public void Dispose()
     {
+        // Closing waits for the worker: the last-good copy then holds the last change.
+        worker.Dispose();
         lock (gate)
         {
             Preferences.Close();
@@ -176,7 +259,7 @@ public sealed class StorageDatabase : IDisposable
         var database = new StorageDatabase(path, opened.Connection, key, opened.MovedAsideTo, restored);
         if (lastGood is null || restored || opened.MovedAsideTo is not null || lastGood.Generation != opened.Generation)
         {
-            database.KeepLastGood();
+            database.worker.Request(checkpoint: false);
         }
 
         return database;
@@ -283,7 +366,12 @@ public sealed class StorageDatabase : IDisposable
         try
         {
             connection.Open();
-            Run(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
+            TableGuard.Register(connection);
+
+            // A commit does not wait for the disk (the worker flushes it), and never folds the log into the
+            // file by itself: both would put an fsync on the main thread. A kill keeps every commit; only a
+            // power cut can take the last few milliseconds of them.
+            Run(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;");
             var integrity = Scalar(connection, "PRAGMA integrity_check") as string;
             if (integrity != "ok")
             {
@@ -364,21 +452,35 @@ public sealed class StorageDatabase : IDisposable
         {
             if (transactionDepth > 0)
             {
-                writes();
-                return true;
+                // A failed write inside dooms the outer change, and its caller carries on as if alone.
+                try
+                {
+                    Joined(() =>
+                    {
+                        writes();
+                        return 0;
+                    });
+                    return true;
+                }
+                catch (Exception e) when (e is SqliteException or StorageWriteException)
+                {
+                    return false;
+                }
             }
 
             transactionDepth = 1;
+            doomedBy = null;
             try
             {
                 Run(connection, "BEGIN IMMEDIATE");
                 writes();
-                ContentStamp.StampNext(connection);
-                Run(connection, "COMMIT");
+                CommitStamped();
             }
             catch (Exception e)
             {
                 RollBack();
+                transactionDepth = 0;
+                TellOutcome(false);
                 if (e is not (SqliteException or StorageWriteException))
                 {
                     throw;
@@ -392,11 +494,72 @@ public sealed class StorageDatabase : IDisposable
                 transactionDepth = 0;
             }
 
-            writeFailing = false;
-            changesStamped = TotalChanges;
-
-            KeepLastGood();
+            Committed();
+            TellOutcome(true);
             return true;
+        }
+    }
+
+    private T Joined<T>(Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception e)
+        {
+            doomedBy ??= e.Message;
+            throw;
+        }
+    }
+
+    // The end of the outermost transaction: new tables guarded, the change stamped, then committed.
+    private void CommitStamped()
+    {
+        if (doomedBy is { } reason)
+        {
+            throw new StorageWriteException(reason);
+        }
+
+        var schema = SchemaVersion;
+        if (schema != guardedSchema)
+        {
+            TableGuard.Refresh(connection);
+            schema = SchemaVersion;
+        }
+
+        ContentStamp.StampNext(connection);
+        Run(connection, "COMMIT");
+        guardedSchema = schema;
+    }
+
+    private void Committed()
+    {
+        writeFailing = false;
+        worker.Request(checkpoint: false);
+        ReportCopyFailure();
+    }
+
+    private void TellOutcome(bool committed)
+    {
+        if (outcomes.Count == 0)
+        {
+            return;
+        }
+
+        Action<bool>[] waiting = [.. outcomes];
+        outcomes.Clear();
+        foreach (var outcome in waiting)
+        {
+            outcome(committed);
+        }
+    }
+
+    private void ReportCopyFailure()
+    {
+        if (worker.TakeCopyFailure())
+        {
+            Failed?.Invoke(StorageFailure.LastGood);
         }
     }
 
@@ -404,7 +567,7 @@ public sealed class StorageDatabase : IDisposable
     {
         // SQLite ends the transaction itself on some failures (a full disk, an I/O error); rolling back again
         // would only replace the real error with "no transaction is active".
-        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
+        if (connection.Handle is null || SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
         {
             return;
         }
@@ -428,8 +591,6 @@ public sealed class StorageDatabase : IDisposable
             Failed?.Invoke(StorageFailure.Write);
         }
     }
-
-    private void KeepLastGood() => LastGoodCopy.Keep(connection, DatabasePath + LastGoodSuffix);
 
     private sealed record Opened(SqliteConnection Connection, byte[]? ValuesKey, long Generation, string? MovedAsideTo, bool Restored);
 }

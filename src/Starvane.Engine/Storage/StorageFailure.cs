@@ -8,4 +8,7 @@ public enum StorageFailure
 
     /// <summary>A change could not be saved; nothing of it was kept.</summary>
     Write,
+
+    /// <summary>The saves are kept, but no last-good copy of them could be made: damage could not be undone.</summary>
+    LastGood,
 }

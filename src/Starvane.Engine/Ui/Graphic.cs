@@ -22,6 +22,12 @@ public abstract class Graphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// The dim under a window or dialog: while it is drawn, the keys reach only the controls beside it (under
+    /// its parent), and when it goes the focus goes back to the control it was on before.
+    /// </summary>
+    public bool IsModal { get; set; }
+
     /// <summary>A multiplier set by the control that owns this graphic (pressed and disabled looks).</summary>
     public Color Tint { get; set; } = Color.White;
 

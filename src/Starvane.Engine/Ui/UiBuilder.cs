@@ -59,6 +59,7 @@ public static class UiBuilder
     {
         var blocker = Image(parent, name, UiSprites.Rectangle, ThemeOf(parent).Dim, Vector2.Zero);
         blocker.Rect.Stretch();
+        blocker.IsModal = true;
         return blocker;
     }
 

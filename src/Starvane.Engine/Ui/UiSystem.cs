@@ -30,6 +30,7 @@ public sealed class UiSystem : IEngineSystem
         Theme = theme;
         pointer = new PointerInput(engine, this);
         focus = new FocusNavigation(engine, this, pointer);
+        pointer.BeforeClick = focus.TakeClick;
     }
 
     /// <summary>The control the keyboard and gamepad act on, if any.</summary>

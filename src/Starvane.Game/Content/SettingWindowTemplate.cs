@@ -49,6 +49,10 @@ public static class SettingWindowTemplate
 
         var delete = ScreenParts.PillButton(panel, "BtnDeleteAll", SettingTexts.DeleteAll, UiStyle.Danger, new Vector2(520f, 110f), window.DeleteAll);
         delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(520f, 110f));
+
+        var version = UiBuilder.Text(panel, "TextVersion", $"Starvane {GameVersion.Text}", UiStyle.SmallSize * 0.75f, new Vector2(RowWidth, 36f));
+        version.Color = UiStyle.TextMuted;
+        version.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(RowWidth, 36f));
     }
 
     /// <summary>A whole-row button that moves to the next language; its pill names the language shown.</summary>

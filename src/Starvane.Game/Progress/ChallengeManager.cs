@@ -231,11 +231,17 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         }
 
         shouldCheck = false;
+        if (PayAward(challenge, before))
+        {
+            ShowChallengeDoneUI();
+        }
+    }
 
-        // The award is paid here as one payment with the finished challenge, so neither a crash nor a refused
-        // write can pay twice or lose it (a refused one finishes again with the next progress), and a banner
-        // that cannot show does not cost the player the gold.
-        var paid = PlayerDataManager.Instance.Pay(
+    // One payment with the finished challenge, so neither a crash nor a refused write can pay twice or lose it
+    // (a refused one finishes again with the next progress), and a banner that cannot show costs no gold.
+    // Apart from the check, which runs every frame of a run: its closures are made only when a challenge ends.
+    private bool PayAward(ChallengeBase challenge, int progressBefore) =>
+        PlayerDataManager.Instance.Pay(
             () =>
             {
                 SaveCurChallenge();
@@ -243,13 +249,8 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
             },
             () =>
             {
-                challenge.got_count_total = before;
+                challenge.got_count_total = progressBefore;
                 challenge.IsFinished = false;
                 shouldCheck = true;
             });
-        if (paid)
-        {
-            ShowChallengeDoneUI();
-        }
-    }
 }

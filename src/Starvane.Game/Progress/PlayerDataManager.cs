@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Storage;
 using Starvane.Frame;
@@ -58,6 +59,18 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     // The payment running, with what puts back the rest of what it changed should its write be refused.
     private List<Action>? paymentUndo;
     private bool toldDuringPayment;
+
+    // How many of them the running change has written already, and whether it has been asked how it ends.
+    private int runsInChange;
+    private bool outcomeAwaited;
+
+    /// <summary>
+    /// Raised inside the change that saves a settled run, once for each run it saves, with the run's score.
+    /// Whatever a handler writes to the save database lands with the run's record and history row or not at
+    /// all: a handler that throws, or whose write fails, rolls the whole save back, and the next save, which
+    /// writes the run again, raises this again.
+    /// </summary>
+    public event Action<int>? SavingRun;
 
     /// <summary>The record in memory, the truth from start-up on; other code changes its fields, never the record itself.</summary>
     public PlayerInfo currentPlayerInfo { get; private set; } = new();
@@ -159,7 +172,8 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// A payment, all or nothing: <paramref name="change"/> changes the record through this manager and writes
     /// its own keys, all in one transaction. When the write is refused the record in memory is put back as it
     /// was, <paramref name="undo"/> puts back what else the change touched, the player is told, and the result is
-    /// false: nothing was paid, and trying again later pays once. A payment inside a payment joins it.
+    /// false: nothing was paid, and trying again later pays once. A payment inside another payment joins it; one
+    /// inside another change (a settlement) is put back when that change is rolled back.
     /// </summary>
     public bool Pay(Action change, Action? undo = null)
     {
@@ -177,40 +191,36 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         var before = currentPlayerInfo.Clone();
         var wasUnsaved = recordUnsaved;
         List<Action> undos = undo is null ? [] : [undo];
+        var refused = false;
         paymentUndo = undos;
         toldDuringPayment = false;
-        bool paid;
         try
         {
-            paid = Engine.Storage.WriteAtomically(change);
+            // Asked first, so a change that throws is put back too.
+            Engine.Storage.WriteAtomically(() =>
+            {
+                Engine.Storage.WhenDone(committed =>
+                {
+                    if (!committed)
+                    {
+                        refused = true;
+                        PutBack(before, wasUnsaved, undos);
+                    }
+                });
+                change();
+            });
         }
         finally
         {
             paymentUndo = null;
         }
 
-        if (paid)
-        {
-            return true;
-        }
-
-        currentPlayerInfo.CopyFrom(before);
-        recordUnsaved = wasUnsaved;
-        for (var i = undos.Count - 1; i >= 0; i--)
-        {
-            undos[i]();
-        }
-
-        Log.Warning("A payment could not be saved; nothing of it was kept.");
-        if (!toldDuringPayment)
+        if (refused && !toldDuringPayment)
         {
             UIToast.Show(WriteFailedToast, StorageToastSeconds);
         }
 
-        TopBar?.UpdateCoinUI(currentPlayerInfo.Gold);
-        TaskManager.Instance.CheckAwardable(false);
-        RefreshMainMenu();
-        return false;
+        return !refused;
     }
 
     /// <summary>Not saved here.</summary>
@@ -367,24 +377,24 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
     /// <summary>
     /// Writes the whole record; false when it could not be saved (logged, and the player told), in which case
-    /// the record stays in memory and the next save writes it.
+    /// the record stays in memory and the next save writes it. Inside another change it joins that change.
     /// </summary>
-    public bool Save()
+    public bool Save() => SaveRecord(null);
+
+    /// <summary>
+    /// Settles a run as one change: <paramref name="settle"/> (the run's own changes: its best score, its
+    /// challenge, its totals) runs inside the transaction that then writes the whole record and the runs
+    /// waiting for the history, so a crash or a refused write keeps all of it or none. False when it could not
+    /// be saved: the record stays in memory and the runs wait for the next save.
+    /// </summary>
+    public bool SaveSettlement(Action settle) => SaveRecord(settle);
+
+    // One transaction: a crash mid-save must not leave half of the record new and half old.
+    private bool SaveRecord(Action? settle) => Engine.Storage.WriteAtomically(() =>
     {
-        // One transaction: a crash mid-save must not leave half of the record new and half old.
-        recordUnsaved = !Engine.Storage.WriteAtomically(WriteRecord);
-        if (recordUnsaved)
-        {
-            return false;
-        }
-
-        unsavedRuns.Clear();
-
-        // A settled run is a good moment to keep the write-ahead log short.
-        Engine.Storage.Checkpoint();
-        Log.Info("保存成功");
-        return true;
-    }
+        settle?.Invoke();
+        WriteRecord();
+    });
 
     private void WriteRecord()
     {
@@ -403,10 +413,34 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         secure.SetInt(EasyTouchWayKey, info.EasyTouchWay);
         secure.SetInt(RewardVideoTimesKey, info.RewardVideoTimes);
         WriteOwnShips(secure, info);
-        foreach (var score in unsavedRuns)
+        for (; runsInChange < unsavedRuns.Count; runsInChange++)
         {
-            RunHistory.Append(Engine.Storage, score);
+            RunHistory.Append(Engine.Storage, unsavedRuns[runsInChange]);
+            SavingRun?.Invoke(unsavedRuns[runsInChange]);
         }
+
+        if (!outcomeAwaited)
+        {
+            outcomeAwaited = true;
+            Engine.Storage.WhenDone(RecordWritten);
+        }
+    }
+
+    // The books follow what the change that wrote the record really did, whoever's change it was.
+    private void RecordWritten(bool committed)
+    {
+        outcomeAwaited = false;
+        recordUnsaved = !committed;
+        if (committed)
+        {
+            unsavedRuns.RemoveRange(0, runsInChange);
+
+            // A settled run is a good moment to keep the write-ahead log short.
+            Engine.Storage.Checkpoint();
+            Log.Info("保存成功");
+        }
+
+        runsInChange = 0;
     }
 
     /// <summary>
@@ -425,6 +459,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         TaskManager.Instance.ClearTaskData();
         RunHistory.Clear(storage);
         unsavedRuns.Clear();
+        runsInChange = 0;
 
         currentPlayerInfo = Read();
         var resources = ResourcesManager.Instance;
@@ -466,7 +501,14 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         // Whoever's change failed (a purchase, a task award) may have carried fields of the record with it.
         recordUnsaved |= failure == StorageFailure.Write;
         toldDuringPayment |= paymentUndo is not null;
-        UIToast.Show(failure == StorageFailure.Write ? WriteFailedToast : ReadFailedToast, StorageToastSeconds);
+        UIToast.Show(
+            failure switch
+            {
+                StorageFailure.Write => WriteFailedToast,
+                StorageFailure.LastGood => StorageTexts.LastGoodLost.Current,
+                _ => ReadFailedToast,
+            },
+            StorageToastSeconds);
     }
 
     private static string Format(string format, params object[] values) =>
@@ -504,6 +546,21 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         {
             recordUnsaved = !Engine.Storage.WriteAtomically(() => write(Secure, currentPlayerInfo));
         }
+    }
+
+    private void PutBack(PlayerInfo before, bool wasUnsaved, List<Action> undos)
+    {
+        currentPlayerInfo.CopyFrom(before);
+        recordUnsaved = wasUnsaved;
+        for (var i = undos.Count - 1; i >= 0; i--)
+        {
+            undos[i]();
+        }
+
+        Log.Warning("A payment could not be saved; nothing of it was kept.");
+        TopBar?.UpdateCoinUI(currentPlayerInfo.Gold);
+        TaskManager.Instance.CheckAwardable(false);
+        RefreshMainMenu();
     }
 
     private void RefreshMainMenu()

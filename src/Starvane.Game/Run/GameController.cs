@@ -118,9 +118,10 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>
     /// Adds the run to the player's lasting progress: best score, totals, time and experience. A run is
     /// settled once: if its save fails the totals stay in the record in memory for the next save to write,
-    /// and settling again (closing the window a second time) counts nothing twice.
+    /// and settling again (closing the window a second time) counts nothing twice. <paramref name="alongside"/> writes
+    /// in the same change (the coin reward).
     /// </summary>
-    public void SettleGame()
+    public void SettleGame(Action? alongside = null)
     {
         if (runSettled)
         {
@@ -129,21 +130,27 @@ public sealed class GameController : Singleton<GameController>
         }
 
         runSettled = true;
-        var challenge = ChallengeManager.Instance.CurrenChallenge;
-        if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
-        {
-            ChallengeManager.Instance.SaveCurChallenge();
-        }
-
         var player = PlayerDataManager.Instance;
-        IsNewScore = player.SetBestScore(Score);
-        player.AddScore(Score);
-        player.currentPlayerInfo.Time_Total += (int)LifeTime;
-        var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
-        FirebaseManager.Instance.PostScore(Score);
-        player.AddExp(exp);
         player.AddRunToHistory(Score);
-        player.Save();
+
+        // One change: the best score, the board's entry, the challenge, the totals and the history row land
+        // together or not at all.
+        player.SaveSettlement(() =>
+        {
+            var challenge = ChallengeManager.Instance.CurrenChallenge;
+            if (challenge?.challengeType is ChallengeType.GET_COIN_IN_TOTAL or ChallengeType.SCORE_IN_TOTAL or ChallengeType.RID_ENEMY_IN_TOTAL)
+            {
+                ChallengeManager.Instance.SaveCurChallenge();
+            }
+
+            IsNewScore = player.SetBestScore(Score);
+            player.AddScore(Score);
+            player.currentPlayerInfo.Time_Total += (int)LifeTime;
+            var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
+            FirebaseManager.Instance.PostScore(Score);
+            player.AddExp(exp);
+            alongside?.Invoke();
+        });
     }
 
     public void Revive()

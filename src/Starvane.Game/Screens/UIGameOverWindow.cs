@@ -314,10 +314,11 @@ public sealed class UIGameOverWindow : Component
         continueCounting = false;
         Messenger.Broadcast(MessageName.MN_ON_GAME_SETTLE);
         var controller = Controller;
-        controller.SettleGame();
         rewardCoin = GetRewardCoin(controller.Score);
         textCoin?.Content = NumberStrings.Of(rewardCoin);
-        PayCoins();
+
+        // The reward goes with the settlement's own change: both land, or neither and the coins are not kept.
+        controller.SettleGame(() => PayCoins());
 
         textFinalScore?.Content = NumberStrings.Of(controller.Score);
         textBestScore?.Content = NumberStrings.Of(Record.BestScore);

@@ -1,5 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 using Starvane.Services;
 
@@ -12,6 +13,9 @@ public sealed class UIGuide : Component
     public Text? PageText;
     public GameObject? PreviousButton;
     public GameObject? NextButton;
+
+    /// <summary>Closes the guide; with the keys it has the focus once the last page is reached.</summary>
+    public Selectable? StartButton;
     public int page;
 
     public void OnNextClick()
@@ -44,6 +48,9 @@ public sealed class UIGuide : Component
     {
         Refresh();
         FirebaseManager.Instance.PostTutorialEvent(true);
+
+        // The first key acts at once: the guide opens with the focus on its way forward.
+        Engine.Ui.SetFocus(NextButton?.GetComponent<Selectable>() ?? StartButton, showRing: true);
     }
 
     private void Refresh()
@@ -56,5 +63,11 @@ public sealed class UIGuide : Component
         }
 
         PageText?.Content = NumberStrings.Of(page + 1) + "/" + NumberStrings.Of(PageTranList.Count);
+
+        // Next goes at the last page: the focus moves on to Start rather than vanish with it.
+        if (NextButton is { ActiveSelf: false } next && Engine.Ui.Focused?.GameObject == next)
+        {
+            Engine.Ui.SetFocus(StartButton, Engine.Ui.FocusVisible);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Controls;
 using Starvane.Frame;
 
 namespace Starvane.Screens;
@@ -80,6 +81,9 @@ public sealed class UIQuitDialog : Component
             textMessage?.Content = request.Message;
             textYes?.Content = request.YesButton;
             textNo?.Content = request.NoButton;
+
+            // Enter confirms: by keys the focus starts on the confirming button, so both ways agree.
+            Engine.Ui.SetFocus(Transform.Find("Root/Panel/BtnYes")?.GameObject.GetComponent<Selectable>(), Engine.Ui.FocusVisible);
         }
 
         root?.GameObject.SetActive(request is not null);

@@ -177,6 +177,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
         });
 
         database.Checkpoint();
+        database.Flush();
         database.Secure.SetInt("Gold", 1190);
         expected["Gold"] = "1190";
         database.Secure.SetText("CurrenChallenge", "3;120;45;0");
@@ -185,6 +186,7 @@ public sealed class SeededMutationTests(ITestOutputHelper output) : IDisposable
         expected["pref:LastDailyGiftTime"] = "1766534400";
 
         Assert.True(new FileInfo(original.DatabasePath + "-wal").Length > 0, "the snapshot needs changes still in the write-ahead log");
+        database.Flush();
         running = Snapshot();
         database.Dispose();
         Assert.False(File.Exists(original.DatabasePath + "-wal"));

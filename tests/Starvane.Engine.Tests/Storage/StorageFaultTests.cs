@@ -63,6 +63,7 @@ public sealed class StorageFaultTests : IDisposable
         Assert.True(new FileInfo(folder.DatabasePath + "-wal").Length > 0);
 
         database.Checkpoint();
+        database.Flush();
 
         Assert.Equal(0, new FileInfo(folder.DatabasePath + "-wal").Length);
         Assert.Equal(2, database.Secure.GetInt("Gold"));
@@ -79,8 +80,10 @@ public sealed class StorageFaultTests : IDisposable
         {
             database.WriteAtomically(() => database.Secure.SetInt("Gold", 100));
             database.Checkpoint();
+            database.Flush();
             database.Secure.SetInt("Gold", 120);
             database.Preferences.SetText("IsSoundOn", "false");
+            database.Flush();
             CopySaves(folder, copy);
         }
 
@@ -121,6 +124,7 @@ public sealed class StorageFaultTests : IDisposable
                 command.CommandText = "CREATE TABLE IF NOT EXISTS runs (score INTEGER NOT NULL); INSERT INTO runs VALUES (128);";
                 return command.ExecuteNonQuery();
             });
+            database.Flush();
             CopySaves(folder, copy);
         }
 

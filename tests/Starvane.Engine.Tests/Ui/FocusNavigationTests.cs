@@ -110,6 +110,60 @@ public class FocusNavigationTests
         Assert.False(host.Engine.Ui.FocusVisible);
     }
 
+    [Fact]
+    public void A_window_keeps_out_a_bar_drawn_above_it_and_hands_the_focus_back_to_its_opener_when_it_closes()
+    {
+        using var host = new TestHost();
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        Canvas? window = null;
+        var open = UiBuilder.Button(canvas.Transform, "Open", "Open", Color.White, new Vector2(440, 132), () =>
+        {
+            window = UiBuilder.Canvas(host.Engine, "Window", 10);
+            UiBuilder.ModalBlocker(window.Transform);
+            Button(window, "Yes", new Vector2(0, 0));
+            var close = UiBuilder.Button(window.Transform, "Close", "Close", Color.White, new Vector2(200, 100), () => window.GameObject.Destroy());
+            close.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 300);
+        });
+        Button(canvas, "Other", new Vector2(0, -400));
+        var bar = UiBuilder.Canvas(host.Engine, "Bar", 50);
+        var gold = Button(bar, "Gold", new Vector2(300, 800));
+        host.Step();
+
+        // By keys: the window takes the keys at once, the bar over it never gets the focus.
+        host.PressKey(Key.Up);
+        Assert.Equal(open, host.Engine.Ui.Focused);
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.Equal(("Yes", true), (host.Engine.Ui.Focused?.Name, host.Engine.Ui.FocusVisible));
+        var visited = new List<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.PressKey(i % 2 == 0 ? Key.Tab : Key.Up);
+            visited.Add(host.Engine.Ui.Focused?.Name);
+        }
+
+        Assert.DoesNotContain(gold.Name, visited);
+        host.PressKey(Key.Tab);
+        if (host.Engine.Ui.Focused?.Name != "Close")
+        {
+            host.PressKey(Key.Tab);
+        }
+
+        host.PressKey(Key.Enter);
+        host.RunFrames(2);
+        Assert.Equal((open, true), (host.Engine.Ui.Focused, host.Engine.Ui.FocusVisible));
+
+        // By mouse: the clicked opener gets the focus back without its ring, and the next key shows it there.
+        host.Input.PointerPosition += new Vector2(3, 0);
+        host.Click("UI/Open");
+        host.Step();
+        host.Click("Window/Close");
+        host.RunFrames(2);
+        Assert.Equal((open, false), (host.Engine.Ui.Focused, host.Engine.Ui.FocusVisible));
+        host.PressKey(Key.Down);
+        Assert.Equal((open, true), (host.Engine.Ui.Focused, host.Engine.Ui.FocusVisible));
+    }
+
     private static int RingEdgesDrawn(TestHost host) => host.Engine.Ui.DrawList.Count(i => i.Graphic.Name == "Edge");
 
     private Button Button(Canvas canvas, string name, Vector2 at)

@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -316,6 +317,26 @@ public sealed class PlayerDataManagerTests : IDisposable
 
         Assert.Equal(250, Record.Gold);
         Assert.Equal([$"UIToast: {PlayerDataManager.RestoredToast} (3 s)"], Messages("UIToast"));
+    }
+
+    [Fact]
+    public void Saves_that_can_no_longer_be_backed_up_tell_the_player_once()
+    {
+        var manager = PlayerDataManager.Instance;
+        var storage = host.Engine.Storage;
+        storage.Flush();
+        var lastGood = storage.DatabasePath + StorageDatabase.LastGoodSuffix;
+        File.Delete(lastGood);
+        Directory.CreateDirectory(lastGood);
+
+        for (var coins = 0; coins < 3; coins++)
+        {
+            manager.AddGold(10);
+            storage.Flush();
+        }
+
+        Assert.Equal([$"UIToast: {StorageTexts.LastGoodLost.Current} (3 s)"], Messages("UIToast"));
+        Assert.Equal(3, host.Logs.Entries.Count(e => e.Source == "storage" && e.Message.StartsWith("Could not keep a last good copy", StringComparison.Ordinal)));
     }
 
     [Fact]

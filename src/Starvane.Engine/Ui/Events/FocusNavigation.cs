@@ -10,8 +10,10 @@ namespace Starvane.Engine.Ui.Events;
 /// Menus by keyboard and gamepad: one control has the focus, shown by a ring around it. Tab and Shift+Tab go
 /// through the controls in reading order, the arrows and the d-pad to the nearest control that way, Enter,
 /// Space and the gamepad's A press it (the same down, up and click a finger gives). Only controls the pointer
-/// could reach count, so an open window or dialog keeps the focus inside itself. The first key shows the ring
-/// on the control nearest the middle of the screen; the mouse hides it again.
+/// could reach count, and under an open window or dialog (its dim is <see cref="Graphic.IsModal"/>) only the
+/// ones beside its dim, so nothing under it or outside it takes the focus; when it closes the focus goes back
+/// to the control it came from. A click moves the focus to the clicked control. The first key shows the ring
+/// on the focused control, or on the one nearest the middle of the screen; the mouse hides it again.
 /// </summary>
 internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInput pointer)
 {
@@ -26,8 +28,20 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
     private readonly List<Selectable> seen = [];
     private readonly Image[] bars = new Image[4];
     private const float StickPush = 0.5f;
+    private readonly List<(Graphic Modal, Selectable? Opener, bool RingShown)> modals = [];
     private GameObject? ring;
     private bool stickPushed;
+
+    // Given by the game with its ring: Enter presses it at once, even after the mouse has hidden the ring.
+    private bool armed;
+
+    // Set in this frame's pointer phase: the window it belongs to may not be drawn yet.
+    private bool justSet;
+    private Transform? scope;
+
+    // What the last SetFocus took the focus from: a window that focuses its own button as it opens was opened
+    // from there.
+    private Selectable? replaced;
 
     public Selectable? Focused { get; private set; }
 
@@ -39,17 +53,23 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
 
     public void SetFocus(Selectable? selectable, bool visible)
     {
+        replaced = Focused;
         Focused = selectable;
+        armed = visible && selectable is not null;
+        justSet = true;
         Visible = visible && selectable is not null;
     }
 
     public void Process()
     {
         var input = engine.Input;
-        if (Focused is { } focused && !IsReachable(focused))
+        FollowModals();
+        if (Focused is { } focused && !justSet && !IsReachable(focused))
         {
             Focused = null;
         }
+
+        justSet = false;
 
         if (input.PointerDelta != Vector2.Zero || input.PointerEvents.Count > 0)
         {
@@ -66,6 +86,13 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
         var submit = input.GetEnterDown() || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
         if (move is null && !submit)
         {
+            return;
+        }
+
+        if (submit && !Visible && armed && Focused is not null)
+        {
+            Visible = true;
+            pointer.Submit(Focused.GameObject);
             return;
         }
 
@@ -146,10 +173,97 @@ internal sealed class FocusNavigation(GameEngine engine, UiSystem ui, PointerInp
         return null;
     }
 
-    /// <summary>Interactable, shown, and the top-most thing under its own middle (no window or dim covers it).</summary>
+    /// <summary>A clicked control takes the focus (its ring stays hidden until a key is used).</summary>
+    public void TakeClick(GameObject clicked)
+    {
+        if (clicked.GetComponentInParent<Selectable>() is { } selectable)
+        {
+            Focused = selectable;
+            armed = false;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the stack of open windows' dims: a new one remembers where the focus was, one that has gone hands
+    /// the focus back there. The top one bounds what can take the focus.
+    /// </summary>
+    private void FollowModals()
+    {
+        var top = TopModal();
+        for (var i = modals.Count - 1; i >= 0; i--)
+        {
+            var entry = modals[i];
+            if (entry.Modal.IsAlive && entry.Modal.GameObject.ActiveInHierarchy && (top is not null && IsOpenUnder(entry.Modal, top)))
+            {
+                break;
+            }
+
+            modals.RemoveAt(i);
+            armed = false;
+            Focused = entry.Opener is { IsAlive: true } opener ? opener : null;
+            Visible = Focused is not null && (entry.RingShown || Visible);
+        }
+
+        if (top is not null && (modals.Count == 0 || modals[^1].Modal != top))
+        {
+            var inside = Focused is not null && top.Transform.Parent is { } parent && Focused.Transform.IsChildOf(parent);
+            modals.Add((top, inside ? replaced : Focused, Visible));
+            if (!inside)
+            {
+                // Opened by keys, the window takes them at once: its middle control has the focus.
+                scope = top.Transform.Parent;
+                armed = false;
+                Focused = Visible ? Nearest(ui.Letterbox.WindowArea.Center, null) : null;
+            }
+        }
+
+        scope = top?.Transform.Parent;
+    }
+
+    /// <summary>Whether a dim on the stack is still open: it is the top one or drawn below it.</summary>
+    private bool IsOpenUnder(Graphic modal, Graphic top)
+    {
+        if (modal == top)
+        {
+            return true;
+        }
+
+        var items = ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic == modal)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Graphic? TopModal()
+    {
+        var items = ui.DrawList;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var graphic = items[i].Graphic;
+            if (graphic.IsModal && graphic.IsActiveAndEnabled)
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Interactable, shown, inside the top window, and the top-most thing under its own middle (no window or dim covers it).</summary>
     private bool IsReachable(Selectable selectable)
     {
         if (!selectable.IsAlive || !selectable.IsInteractable() || selectable.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        if (scope is { IsAlive: true } && !selectable.Transform.IsChildOf(scope))
         {
             return false;
         }

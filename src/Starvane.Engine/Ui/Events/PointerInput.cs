@@ -97,6 +97,9 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         }
     }
 
+    /// <summary>Told of each click before the clicked object hears of it.</summary>
+    public Action<GameObject>? BeforeClick { get; set; }
+
     /// <summary>A press from the keyboard or gamepad: the down, up and click a finger would give the object.</summary>
     public void Submit(GameObject target)
     {
@@ -182,6 +185,7 @@ internal sealed class PointerInput(GameEngine engine, UiSystem ui)
         Execute<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
         if (press is not null && Data.EligibleForClick && FindHandler<IPointerClickHandler>(hit) == press)
         {
+            BeforeClick?.Invoke(press);
             Execute<IPointerClickHandler>(press, static (h, e) => h.OnPointerClick(e));
         }
 
