@@ -14,13 +14,17 @@ public sealed class SntpResponder : IDisposable
     /// <summary>The time this server gives; <see cref="ServerTime"/> unless a test moves it.</summary>
     public DateTime Time { get; set; } = ServerTime;
 
-    private readonly UdpClient socket = new(new IPEndPoint(IPAddress.Loopback, 0));
+    // Only the loop touches the socket until it has stopped; Dispose closes it after that, never under it.
+    private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private readonly CancellationTokenSource stop = new();
     private readonly Thread loop;
     private int requests;
 
     public SntpResponder(ReplyKind kind = ReplyKind.Answer)
     {
         Kind = kind;
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        Address = $"127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
         loop = new Thread(Serve) { IsBackground = true, Name = "SNTP responder" };
         loop.Start();
     }
@@ -45,7 +49,10 @@ public sealed class SntpResponder : IDisposable
     /// <summary>Answers given only when the test lets them go (<see cref="Release"/>).</summary>
     public bool Hold { get; set; }
 
-    public string Address => $"127.0.0.1:{((IPEndPoint)socket.Client.LocalEndPoint!).Port}";
+    public string Address { get; }
+
+    /// <summary>What ended the loop other than <see cref="Dispose"/>; null while it serves or once it stopped as asked.</summary>
+    public Exception? Fault { get; private set; }
 
     public int Requests => Volatile.Read(ref requests);
 
@@ -82,23 +89,24 @@ public sealed class SntpResponder : IDisposable
 
     public void Dispose()
     {
-        Released.CompleteAdding();
+        stop.Cancel();
+        loop.Join();
         socket.Dispose();
-        loop.Join(TimeSpan.FromSeconds(5));
+        stop.Dispose();
         Released.Dispose();
     }
 
     private void Serve()
     {
+        var buffer = new byte[SntpPacket.Length + 16];
         try
         {
             while (true)
             {
-                IPEndPoint? from = null;
-                var request = socket.Receive(ref from);
-                if (request.Length != SntpPacket.Length)
+                var received = socket.ReceiveFromAsync(buffer, SocketFlags.None, new IPEndPoint(IPAddress.Any, 0), stop.Token).AsTask().GetAwaiter().GetResult();
+                if (received.ReceivedBytes != SntpPacket.Length)
                 {
-                    Events.Enqueue($"{Name} got {request.Length} bytes");
+                    Events.Enqueue($"{Name} got {received.ReceivedBytes} bytes");
                     continue;
                 }
 
@@ -111,16 +119,21 @@ public sealed class SntpResponder : IDisposable
 
                 if (Hold)
                 {
-                    Released.Take();
+                    Released.Take(stop.Token);
                 }
 
                 Events.Enqueue($"{Name} answered");
-                socket.Send(Reply(kind, request, Time), from);
+                socket.SendTo(Reply(kind, buffer.AsSpan(0, SntpPacket.Length), Time), received.RemoteEndPoint);
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (OperationCanceledException)
         {
             // Disposed: the test is over.
+        }
+        catch (Exception e)
+        {
+            // A helper thread's exception would end the whole test run; the test sees it here instead.
+            Fault = e;
         }
     }
 }

@@ -150,7 +150,8 @@ internal sealed class SaveWorker : IDisposable
                 new SqliteConnectionStringBuilder { DataSource = databasePath, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            // Passive: a checkpoint that waited for the writer lock would keep the next commit waiting on its fsync.
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
             command.ExecuteNonQuery();
         }
         catch (SqliteException e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -37,10 +38,10 @@ public static class GameOverWindowTemplate
 
     private static GameObject BuildContinue(Transform parent, UIGameOverWindow window)
     {
-        var node = Panel(parent, "ContinueNode", ContinueSize, UiStyle.Cyan, "CONTINUE?");
+        var node = Panel(parent, "ContinueNode", ContinueSize, UiStyle.Cyan, GameOverTexts.Continue);
         var panel = node.Transform;
 
-        var close = ScreenParts.Title(panel, "AboutToBreakNode", "YOUR BEST IS IN REACH!", UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), 760f);
+        var close = ScreenParts.Title(panel, "AboutToBreakNode", GameOverTexts.BestInReach, UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), 760f);
         close.Color = UiStyle.Magenta;
         window.AboutToBreakNode = close.GameObject;
 
@@ -57,7 +58,7 @@ public static class GameOverWindowTemplate
         window.textFreeRevival = ScreenParts.Title(panel, "TextFreeRevival", string.Empty, UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -690f), 760f);
         window.textFreeRevival.Color = UiStyle.Success;
 
-        var revive = ScreenParts.PillButton(panel, "BtnRevive", UIGameOverWindow.RevivalLabel, UiStyle.Gold, new Vector2(600f, 130f), window.OnReviveClick, UiStyle.BodySize);
+        var revive = ScreenParts.PillButton(panel, "BtnRevive", GameOverTexts.Revive, UiStyle.Gold, new Vector2(600f, 130f), window.OnReviveClick, UiStyle.BodySize);
         revive.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(600f, 130f));
         window.textReviveButton = revive.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>();
 
@@ -68,11 +69,11 @@ public static class GameOverWindowTemplate
         var coin = UiBuilder.Image(visual, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(64f));
         coin.Rect.AnchoredPosition = new Vector2(-170f, 0f);
         coin.RaycastTarget = false;
-        var price = UiBuilder.Text(visual, "Text", UIGameOverWindow.ReviveGoldCost + "  REVIVE", UiStyle.BodySize, new Vector2(400f, 110f));
+        var price = UiBuilder.Text(visual, "Text", string.Empty, UiStyle.BodySize, new Vector2(400f, 110f)).Show(GameOverTexts.GoldRevive, UIGameOverWindow.ReviveGoldCost);
         price.Rect.AnchoredPosition = new Vector2(40f, 0f);
         price.Color = UiStyle.Background;
 
-        var skip = ScreenParts.PillButton(panel, "BtnSkip", "NO THANKS", UiStyle.PanelRaised, new Vector2(360f, 90f), window.ShowNextUI, UiStyle.SmallSize);
+        var skip = ScreenParts.PillButton(panel, "BtnSkip", GameOverTexts.NoThanks, UiStyle.PanelRaised, new Vector2(360f, 90f), window.ShowNextUI, UiStyle.SmallSize);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 90f));
         skip.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Color = UiStyle.TextMuted;
         return node;
@@ -80,7 +81,7 @@ public static class GameOverWindowTemplate
 
     private static GameObject BuildHighScore(Transform parent, UIGameOverWindow window)
     {
-        var node = Panel(parent, "HighScoreNode", HighScoreSize, UiStyle.Gold, "NEW HIGH SCORE!");
+        var node = Panel(parent, "HighScoreNode", HighScoreSize, UiStyle.Gold, GameOverTexts.NewHighScore);
         var panel = node.Transform;
         var rays = Centred(UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.16f), new Vector2(640f)), new Vector2(0f, -490f));
         rays.RaycastTarget = false;
@@ -91,22 +92,22 @@ public static class GameOverWindowTemplate
         window.textRankPercent = ScreenParts.Title(panel, "TextRankPercent", string.Empty, UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -620f), 800f);
         window.textRankPercent.Color = UiStyle.Cyan;
 
-        var next = ScreenParts.PillButton(panel, "BtnNext", "CONTINUE", UiStyle.Gold, new Vector2(480f, 130f), window.ShowNextUI);
+        var next = ScreenParts.PillButton(panel, "BtnNext", GameOverTexts.Next, UiStyle.Gold, new Vector2(480f, 130f), window.ShowNextUI);
         next.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(480f, 130f));
         return node;
     }
 
     private static GameObject BuildSettle(Transform parent, UIGameOverWindow window)
     {
-        var node = Panel(parent, "GameOverNode", SettleSize, UiStyle.Magenta, "GAME OVER");
+        var node = Panel(parent, "GameOverNode", SettleSize, UiStyle.Magenta, GameOverTexts.GameOver);
         var panel = node.Transform;
         ScreenParts.CloseButton(panel, window.OnBtnCloseClick);
 
         var y = -200f;
-        window.textFinalScore = ResultRow(panel, "Score", "SCORE", UiStyle.Gold, y, window);
-        window.textBestScore = ResultRow(panel, "Best", "BEST", UiStyle.TextPrimary, y - 100f, window);
-        window.textTime = ResultRow(panel, "Time", "TIME", UiStyle.TextPrimary, y - 200f, null);
-        window.textDestroyCount = ResultRow(panel, "Destroyed", "DESTROYED", UiStyle.TextPrimary, y - 300f, null);
+        window.textFinalScore = ResultRow(panel, "Score", GameOverTexts.Score, UiStyle.Gold, y, window);
+        window.textBestScore = ResultRow(panel, "Best", GameOverTexts.Best, UiStyle.TextPrimary, y - 100f, window);
+        window.textTime = ResultRow(panel, "Time", GameOverTexts.Time, UiStyle.TextPrimary, y - 200f, null);
+        window.textDestroyCount = ResultRow(panel, "Destroyed", GameOverTexts.Destroyed, UiStyle.TextPrimary, y - 300f, null);
 
         var reward = UiBuilder.Image(panel, "Reward", UiSprites.RoundedRectangle, UiStyle.PanelRaised, new Vector2(820f, 150f));
         reward.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(820f, 150f));
@@ -118,13 +119,13 @@ public static class GameOverWindowTemplate
         window.textCoin.Rect.AnchoredPosition = new Vector2(-120f, 0f);
         window.textCoin.Color = UiStyle.Gold;
 
-        var doubleButton = ScreenParts.PillButton(reward.Transform, "BtnDoubleCoin", "x2 VIDEO", UiStyle.Gold, new Vector2(300f, 100f), window.OnDoubleCoinClick, UiStyle.SmallSize);
+        var doubleButton = ScreenParts.PillButton(reward.Transform, "BtnDoubleCoin", GameOverTexts.DoubleWithVideo, UiStyle.Gold, new Vector2(300f, 100f), window.OnDoubleCoinClick, UiStyle.SmallSize);
         doubleButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(240f, 0f);
         window.DoubleCoinButton = doubleButton.GameObject;
         var done = UiBuilder.Image(reward.Transform, "DoubleCoinDoneButton", UiStyle.ButtonSprite, UiStyle.Success, new Vector2(300f, 100f));
         done.CornerSize = 50f;
         done.Rect.AnchoredPosition = new Vector2(240f, 0f);
-        var doneText = UiBuilder.Text(done.Transform, "Text", "DOUBLED!", UiStyle.SmallSize, new Vector2(300f, 100f));
+        var doneText = ScreenParts.Label(done.Transform, "Text", GameOverTexts.Doubled, UiStyle.SmallSize, new Vector2(300f, 100f));
         doneText.Color = UiStyle.Background;
         done.GameObject.SetActive(false);
         window.DoubleCoinDoneButton = done.GameObject;
@@ -138,22 +139,22 @@ public static class GameOverWindowTemplate
         window.rawImage.RaycastTarget = false;
         window.rawImage.GameObject.SetActive(false);
 
-        var share = ScreenParts.PillButton(panel, "ShareButton", "SHARE", UiStyle.Cyan, new Vector2(320f, 120f), window.Share);
+        var share = ScreenParts.PillButton(panel, "ShareButton", GameOverTexts.Share, UiStyle.Cyan, new Vector2(320f, 120f), window.Share);
         share.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 330f), new Vector2(320f, 120f));
         share.GameObject.SetActive(false);
         window.ShareButton = share.GameObject;
 
-        var menu = ScreenParts.PillButton(panel, "BtnMenu", "MENU", UiStyle.Magenta, new Vector2(320f, 120f), window.OnBtnCloseClick);
+        var menu = ScreenParts.PillButton(panel, "BtnMenu", GameOverTexts.Menu, UiStyle.Magenta, new Vector2(320f, 120f), window.OnBtnCloseClick);
         menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210f, 150f), new Vector2(320f, 120f));
         return node;
     }
 
     /// <summary>A label on the left and its value on the right; <paramref name="window"/> gets a "NEW" mark beside the value.</summary>
-    private static Text ResultRow(Transform panel, string name, string label, Color valueColor, float y, UIGameOverWindow? window)
+    private static Text ResultRow(Transform panel, string name, PlayerText label, Color valueColor, float y, UIGameOverWindow? window)
     {
         var row = UiBuilder.Node(panel, name, new Vector2(820f, 90f));
         row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(820f, 90f));
-        var caption = UiBuilder.Text(row.Transform, "Label", label, UiStyle.BodySize, new Vector2(400f, 90f), TextAnchor.MiddleLeft);
+        var caption = ScreenParts.Label(row.Transform, "Label", label, UiStyle.BodySize, new Vector2(400f, 90f), TextAnchor.MiddleLeft);
         caption.Rect.AnchoredPosition = new Vector2(-210f, 0f);
         caption.Color = UiStyle.TextMuted;
         var value = UiBuilder.Text(row.Transform, "Value", "0", UiStyle.HeadingSize, new Vector2(400f, 90f), TextAnchor.MiddleRight);
@@ -165,7 +166,7 @@ public static class GameOverWindowTemplate
             mark.CornerSize = 28f;
             mark.Rect.AnchoredPosition = new Vector2(-20f, 0f);
             mark.RaycastTarget = false;
-            var text = UiBuilder.Text(mark.Transform, "Text", "NEW", 30f, new Vector2(120f, 56f));
+            var text = ScreenParts.Label(mark.Transform, "Text", GameOverTexts.New, 30f, new Vector2(120f, 56f));
             text.Color = UiStyle.TextPrimary;
             mark.GameObject.SetActive(false);
             window.NewImageList.Add(mark.GameObject);
@@ -182,7 +183,7 @@ public static class GameOverWindowTemplate
         return image;
     }
 
-    private static GameObject Panel(Transform parent, string name, Vector2 size, Color accent, string title)
+    private static GameObject Panel(Transform parent, string name, Vector2 size, Color accent, PlayerText title)
     {
         var outline = ScreenParts.RimmedPanel(parent, name, size, accent);
         outline.Rect.AnchoredPosition = PanelOffset;

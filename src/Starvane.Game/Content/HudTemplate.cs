@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Content.Art;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -136,7 +137,7 @@ public static class HudTemplate
         badge.CornerSize = 48f;
         badge.RaycastTarget = false;
         badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.ScreenMargin - 240f), new Vector2(420f, 96f));
-        var label = UiBuilder.Text(badge.Transform, "Text", "SPEED UP", UiStyle.BodySize, Vector2.Zero);
+        var label = ScreenParts.Label(badge.Transform, "Text", HudTexts.SpeedUp, UiStyle.BodySize, Vector2.Zero);
         label.Color = UiStyle.TextPrimary;
         label.Rect.Stretch();
         badge.GameObject.SetActive(false);
@@ -193,7 +194,7 @@ public static class HudTemplate
     private static void BuildPause(UIGaming hud, Transform top)
     {
         var overlay = UiBuilder.ModalBlocker(top, "PauseNode");
-        var paused = UiBuilder.Text(overlay.Transform, "TextPaused", "PAUSED", UiStyle.TitleSize, new Vector2(900f, 160f));
+        var paused = ScreenParts.Label(overlay.Transform, "TextPaused", HudTexts.Paused, UiStyle.TitleSize, new Vector2(900f, 160f));
         paused.Color = UiStyle.TextPrimary;
         hud.textPaused = paused;
         var digit = UiBuilder.Text(overlay.Transform, "TextCountDown", "3", 320f, new Vector2(600f, 400f));

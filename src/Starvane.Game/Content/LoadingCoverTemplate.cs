@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -33,7 +34,7 @@ public static class LoadingCoverTemplate
         core.Rect.AnchoredPosition = new Vector2(0f, 60f);
         core.RaycastTarget = false;
 
-        var title = UiBuilder.Text(content.Transform, "Text", UILoading.DefaultTitle, UiStyle.HeadingSize, new Vector2(900f, 100f));
+        var title = ScreenParts.Label(content.Transform, "Text", MenuTexts.Loading, UiStyle.HeadingSize, new Vector2(900f, 100f));
         title.Rect.AnchoredPosition = new Vector2(0f, -130f);
     }
 }

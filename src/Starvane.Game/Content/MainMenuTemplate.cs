@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Rendering;
@@ -16,7 +17,6 @@ namespace Starvane.Content;
 public static class MainMenuTemplate
 {
     public const float DockButtonSize = 150f;
-    public const string Hint = "Esc  quit     P  pause     F11  full screen";
 
     /// <summary>The play button's centre, from the middle of the screen.</summary>
     private static readonly Vector2 PlayCentre = new(0f, 40f);
@@ -30,14 +30,14 @@ public static class MainMenuTemplate
         ScreenParts.SpaceBackdrop(t, seed: 1977);
 
         ScreenParts.Title(t, "Title", "<color=#00E5FF>STAR</color><color=#FF2BD6>VANE</color>", UiStyle.TitleSize * 1.4f, new Vector2(0.5f, 1f), new Vector2(0f, -250f));
-        var tagline = ScreenParts.Title(t, "Tagline", "ENDLESS  SPACE  RUN", UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -430f));
+        var tagline = ScreenParts.Title(t, "Tagline", MenuTexts.Tagline, UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -430f));
         tagline.Color = UiStyle.TextMuted;
         BuildBest(t, menu);
         BuildPlay(t, menu);
         BuildStickSwitch(t, menu);
         BuildDock(t, menu);
 
-        var hint = ScreenParts.Title(t, "Hint", Hint, UiStyle.SmallSize * 0.7f, new Vector2(0.5f, 0f), new Vector2(0f, 12f));
+        var hint = ScreenParts.Title(t, "Hint", MenuTexts.Hint, UiStyle.SmallSize * 0.7f, new Vector2(0.5f, 0f), new Vector2(0f, 12f));
         hint.Color = UiStyle.TextMuted.WithAlpha(0.7f);
     }
 
@@ -46,7 +46,7 @@ public static class MainMenuTemplate
         var star = UiBuilder.Image(parent, "BestStar", GameSprites.Star, UiStyle.Gold, new Vector2(56f));
         star.Rect.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin, -ChallengeTemplate.BannerTop - 26f), new Vector2(56f));
         star.RaycastTarget = false;
-        menu.textBestScore = UiBuilder.Text(parent, "TextBestScore", "BEST 0", UiStyle.SmallSize, new Vector2(360f, 56f), TextAnchor.MiddleRight);
+        menu.textBestScore = UiBuilder.Text(parent, "TextBestScore", string.Empty, UiStyle.SmallSize, new Vector2(360f, 56f), TextAnchor.MiddleRight);
         menu.textBestScore.Rect.Place(new Vector2(1f, 1f), new Vector2(-UiStyle.ScreenMargin - 70f, -ChallengeTemplate.BannerTop - 26f), new Vector2(360f, 56f));
         menu.textBestScore.Color = UiStyle.Gold;
     }
@@ -85,7 +85,7 @@ public static class MainMenuTemplate
         var badge = UiBuilder.Image(parent, "LevelBadge", UiSprites.Circle, UiStyle.Magenta, new Vector2(110f));
         badge.Rect.AnchoredPosition = PlayCentre + new Vector2(0f, -(RingSize * 0.5f) - 10f);
         badge.RaycastTarget = false;
-        var lv = UiBuilder.Text(badge.Transform, "Lv", "LV", UiStyle.SmallSize * 0.6f, new Vector2(110f, 30f));
+        var lv = ScreenParts.Label(badge.Transform, "Lv", MenuTexts.LevelBadge, UiStyle.SmallSize * 0.6f, new Vector2(110f, 30f));
         lv.Rect.AnchoredPosition = new Vector2(0f, 26f);
         menu.textLevel = UiBuilder.Text(badge.Transform, "TextLevel", "1", UiStyle.BodySize, new Vector2(110f, 60f));
         menu.textLevel.Rect.AnchoredPosition = new Vector2(0f, -10f);
@@ -96,7 +96,8 @@ public static class MainMenuTemplate
 
     private static void BuildStickSwitch(Transform parent, UIMain menu)
     {
-        var toggle = UiBuilder.Toggle(parent, "ToggleStick", "FIXED STICK", isOn: false, new Vector2(420f, 72f));
+        var toggle = UiBuilder.Toggle(parent, "ToggleStick", string.Empty, isOn: false, new Vector2(420f, 72f));
+        toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Show(MenuTexts.FixedStick);
         toggle.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(420f, 72f));
         toggle.OnValueChanged.AddListener(menu.OnValueChange);
         menu.stickToggle = toggle;
@@ -104,16 +105,16 @@ public static class MainMenuTemplate
 
     private static void BuildDock(Transform parent, UIMain menu)
     {
-        (string Name, string Label, UiSprite Icon, Color Accent, Action Open)[] buttons =
+        (string Name, PlayerText Label, UiSprite Icon, Color Accent, Action Open)[] buttons =
         [
-            ("BtnHangar", "HANGAR", UiSprites.Triangle, UiStyle.Cyan, menu.GoToHangar),
-            ("BtnTask", "TASKS", GameSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
-            ("BtnDailyGift", "GIFT", GameSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
-            ("BtnDial", "WHEEL", GameSprites.Wheel, UiStyle.Success, menu.ShowDialWindow),
-            ("BtnShop", "SHOP", GameSprites.Cart, UiStyle.Gold, menu.ShowShopWindow),
-            ("BtnLeaderboard", "RANKING", GameSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
-            ("BtnPlayerInfo", "PILOT", GameSprites.Pilot, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
-            ("BtnSetting", "SETTINGS", GameSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
+            ("BtnHangar", MenuTexts.Hangar, UiSprites.Triangle, UiStyle.Cyan, menu.GoToHangar),
+            ("BtnTask", MenuTexts.Tasks, GameSprites.Star, UiStyle.Gold, menu.ShowTaskWindow),
+            ("BtnDailyGift", MenuTexts.Gift, GameSprites.Heart, UiStyle.Magenta, menu.ShowDailyGift),
+            ("BtnDial", MenuTexts.Wheel, GameSprites.Wheel, UiStyle.Success, menu.ShowDialWindow),
+            ("BtnShop", MenuTexts.Shop, GameSprites.Cart, UiStyle.Gold, menu.ShowShopWindow),
+            ("BtnLeaderboard", MenuTexts.Ranking, GameSprites.Arrow, UiStyle.Cyan, menu.ShowLeaderboard),
+            ("BtnPlayerInfo", MenuTexts.Pilot, GameSprites.Pilot, UiStyle.Magenta, menu.ShowPlayerInfoWindow),
+            ("BtnSetting", MenuTexts.Settings, GameSprites.Gear, UiStyle.Success, menu.ShowSettingWindow),
         ];
         var dock = UiBuilder.Node(parent, "Dock", new Vector2(Canvas.ReferenceWidth, 460f));
         dock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(Canvas.ReferenceWidth, 460f));
@@ -124,7 +125,7 @@ public static class MainMenuTemplate
             var centre = new Vector2(((i % 4) + 0.5f) * cell, i < 4 ? -120f : -340f);
             var button = ScreenParts.RoundButton(dock.Transform, name, icon, accent, DockButtonSize, open);
             button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), centre - new Vector2(DockButtonSize * 0.5f, -DockButtonSize * 0.5f), new Vector2(DockButtonSize));
-            var caption = UiBuilder.Text(dock.Transform, name + "Label", label, UiStyle.SmallSize * 0.8f, new Vector2(cell, 40f));
+            var caption = ScreenParts.Label(dock.Transform, name + "Label", label, UiStyle.SmallSize * 0.8f, new Vector2(cell, 40f));
             caption.Rect.Place(new Vector2(0f, 1f), centre - new Vector2(cell * 0.5f, (DockButtonSize * 0.5f) + 10f), new Vector2(cell, 40f));
             caption.Color = UiStyle.TextMuted;
             if (icon == GameSprites.Arrow)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -14,7 +15,6 @@ namespace Starvane.Content;
 /// </summary>
 public static class PlaceholderTemplate
 {
-    public const string Subtitle = "Coming soon";
 
     private static readonly Vector2 WindowSize = new(900f, 820f);
 
@@ -46,7 +46,7 @@ public static class PlaceholderTemplate
         underline.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(220f, 8f));
         underline.CornerSize = 4f;
         Emblem(panel, accent, new Vector2(0f, -20f));
-        var note = ScreenParts.Title(panel, "Subtitle", Subtitle, UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 700f);
+        var note = ScreenParts.Title(panel, "Subtitle", MenuTexts.ComingSoon, UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 700f);
         note.Color = UiStyle.TextMuted;
         ScreenParts.CloseButton(panel, placeholder.Close);
     }
@@ -60,7 +60,7 @@ public static class PlaceholderTemplate
         var heading = ScreenParts.Title(bar.Transform, "Title", title, UiStyle.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, 700f);
         heading.Color = accent;
         ScreenParts.CloseButton(bar.Transform, placeholder.Close);
-        var note = ScreenParts.Title(root, "Subtitle", Subtitle, UiStyle.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, 900f);
+        var note = ScreenParts.Title(root, "Subtitle", MenuTexts.ComingSoon, UiStyle.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, 900f);
         note.Color = UiStyle.TextMuted;
     }
 

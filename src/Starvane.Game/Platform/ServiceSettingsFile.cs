@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Starvane.Content.Texts;
@@ -7,10 +8,13 @@ using Starvane.Engine.Logging;
 namespace Starvane.Platform;
 
 /// <summary>
-/// Reads <see cref="FileName"/>: a JSON object of the keys in <see cref="Keys"/>. A missing file is written with
-/// the defaults; keys it lacks are added, keys it does not know are kept as they are. A file that is not JSON,
-/// or a value of the wrong kind, costs one log line and its default, never the game: the file is then left
-/// alone so the player can mend it. Overrides (from the command line) win over the file and are not written.
+/// Reads <see cref="FileName"/> once per start: a JSON object of the keys in <see cref="Keys"/> (comments and
+/// trailing commas allowed). A missing file is written with the defaults; keys it lacks are put in right after
+/// its opening brace, so everything a person wrote, comments and unknown keys included, stays as it was. A file
+/// that cannot be taken as it is (not JSON, a key twice, a value of the wrong kind, not UTF-8, larger than
+/// <see cref="MaxBytes"/>, not a regular file) costs one log line and defaults, never the game, and is never
+/// written while it is so, so the player can mend it. Overrides (from the command line) win over the file and
+/// are not written.
 /// </summary>
 public static class ServiceSettingsFile
 {
@@ -18,9 +22,9 @@ public static class ServiceSettingsFile
     public const int NetworkTimeHostCount = 5;
     public const string LanguageKey = "language";
     public const string ScreenShakeKey = "screenShake";
+    public const int MaxBytes = SettingsText.MaxBytes;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     // Before the entries, which describe the language key with it.
     private static readonly (string Code, GameLanguage Language)[] LanguageCodes = [("en", GameLanguage.English), ("zh", GameLanguage.Chinese)];
@@ -50,8 +54,21 @@ public static class ServiceSettingsFile
     /// The settings of the file at <paramref name="path"/> with <paramref name="overrides"/> applied. Never throws
     /// for a bad file or value; an override of an unknown key or with a bad value is logged and skipped.
     /// </summary>
-    public static ServiceSettings Load(string path, IReadOnlyDictionary<string, string>? overrides = null) =>
-        Apply(ReadFile(path), overrides);
+    public static ServiceSettings Load(string path, IReadOnlyDictionary<string, string>? overrides = null)
+    {
+        ServiceSettings fromFile;
+        try
+        {
+            fromFile = ReadFile(path);
+        }
+        catch (Exception e)
+        {
+            // Whatever else goes wrong with the file, the game goes on with the defaults.
+            fromFile = Broken(path, e.Message);
+        }
+
+        return Apply(fromFile, overrides);
+    }
 
     /// <summary>Null when the value is one the key takes; otherwise what it should look like.</summary>
     public static string? CheckOverride(string key, string value)
@@ -67,34 +84,49 @@ public static class ServiceSettingsFile
 
     /// <summary>
     /// Writes the value of <paramref name="key"/> in <paramref name="settings"/> into the file, keeping every
-    /// other key as it is. A file that cannot be read is left alone (logged): the value holds for this run only.
+    /// other byte of it as it is. A file that cannot be taken as it is stays untouched (logged): the value
+    /// holds for this run only.
     /// </summary>
     public static void Store(string path, ServiceSettings settings, string key)
     {
         var entry = Array.Find(Entries, e => e.Key == key) ?? throw new ArgumentException($"unknown setting \"{key}\"", nameof(key));
-        var file = new JsonObject();
-        if (File.Exists(path))
+        var kept = $"\"{key}\" is kept for this run only and the file is left as it is";
+        try
         {
-            try
+            var target = SettingsText.Resolve(path);
+            var text = SettingsText.Read(target, out var problem);
+            if (problem.Length > 0 || (text is not null && Check(text).Wrong.Count > 0))
             {
-                file = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
-                    ?? throw new JsonException("the file must hold one JSON object { ... }");
-            }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-            {
-                Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); \"{key}\" is kept for this run only and the file is left as it is.");
+                Log.Storage.Error($"The settings file {path} cannot be read ({(problem.Length > 0 ? problem : "it holds a wrong value")}); {kept}.");
                 return;
             }
-        }
 
-        file[key] = entry.Write(settings);
-        Write(path, file);
+            if (text is null)
+            {
+                Write(target, Encoding.UTF8.GetBytes(new JsonObject { [key] = entry.Write(settings) }.ToJsonString(Indented) + "\n"));
+                return;
+            }
+
+            text.Set(key, entry.Write(settings));
+            Write(target, text.Bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); {kept}.");
+        }
     }
 
     private static ServiceSettings ReadFile(string path)
     {
         var defaults = new ServiceSettings();
-        if (!File.Exists(path))
+        var target = SettingsText.Resolve(path);
+        var text = SettingsText.Read(target, out var problem);
+        if (problem.Length > 0)
+        {
+            return Broken(path, problem);
+        }
+
+        if (text is null)
         {
             var fresh = new JsonObject();
             foreach (var entry in Entries)
@@ -102,49 +134,60 @@ public static class ServiceSettingsFile
                 fresh[entry.Key] = entry.Write(defaults);
             }
 
-            Write(path, fresh);
+            Write(target, Encoding.UTF8.GetBytes(fresh.ToJsonString(Indented) + "\n"));
             return defaults;
         }
 
-        JsonObject file;
-        try
+        var (settings, wrong, missing) = Check(text);
+        if (wrong.Count > 0)
         {
-            file = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
-                ?? throw new JsonException("the file must hold one JSON object { ... }");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Storage.Error($"The settings file {path} cannot be read ({e.Message}); using the default settings and leaving the file as it is.");
-            return defaults;
+            Log.Storage.Error($"The settings file {path}: {string.Join("; ", wrong)}; using the defaults of these keys and leaving the file as it is.");
+            return settings;
         }
 
-        var settings = defaults;
-        var added = false;
-        foreach (var entry in Entries)
+        if (missing.Count > 0)
         {
-            if (!file.TryGetPropertyValue(entry.Key, out var node))
+            // Each goes in after the opening brace, so the last goes in first to keep the keys in order.
+            foreach (var entry in Enumerable.Reverse(missing))
             {
-                file[entry.Key] = entry.Write(defaults);
-                added = true;
-                continue;
+                text.Set(entry.Key, entry.Write(defaults));
             }
 
-            if (entry.Read(settings, node) is { } read)
+            Write(target, text.Bytes);
+        }
+
+        return settings;
+    }
+
+    // The file's settings (defaults for missing or wrong keys), what is wrong with its values and which keys it lacks.
+    private static (ServiceSettings Settings, List<string> Wrong, List<Entry> Missing) Check(SettingsText text)
+    {
+        var settings = new ServiceSettings();
+        var wrong = new List<string>();
+        var missing = new List<Entry>();
+        foreach (var entry in Entries)
+        {
+            if (!text.Values.TryGetPropertyValue(entry.Key, out var node))
+            {
+                missing.Add(entry);
+            }
+            else if (entry.Read(settings, node) is { } read)
             {
                 settings = read;
             }
             else
             {
-                Log.Storage.Error($"The settings file {path}: \"{entry.Key}\" must be {entry.Expected}; using its default {entry.Write(defaults)!.ToJsonString()}.");
+                wrong.Add($"\"{entry.Key}\" must be {entry.Expected}");
             }
         }
 
-        if (added)
-        {
-            Write(path, file);
-        }
+        return (settings, wrong, missing);
+    }
 
-        return settings;
+    private static ServiceSettings Broken(string path, string why)
+    {
+        Log.Storage.Error($"The settings file {path} cannot be read ({why}); using the default settings and leaving the file as it is.");
+        return new ServiceSettings();
     }
 
     private static ServiceSettings Apply(ServiceSettings settings, IReadOnlyDictionary<string, string>? overrides)
@@ -165,14 +208,11 @@ public static class ServiceSettingsFile
         return settings;
     }
 
-    // Written beside the file and moved over it, so a crash leaves the old file or the new one, never half.
-    private static void Write(string path, JsonObject file)
+    private static void Write(string path, ReadOnlySpan<byte> text)
     {
-        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, file.ToJsonString(Indented) + "\n");
-            File.Move(temporary, path, overwrite: true);
+            SettingsText.Write(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

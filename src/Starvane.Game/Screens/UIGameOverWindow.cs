@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Rendering;
@@ -31,14 +32,8 @@ public sealed class UIGameOverWindow : Component
     /// <summary>How long a panel takes to pop in; the share picture is taken after it.</summary>
     public const float PopInSeconds = 0.35f;
 
-    public const string FreeRevivalFormat = "({0} Free Revival left)";
-    public const string RankPercentFormat = "You beat {0}% of players!";
     public const string DoubledCoinFormat = "{0} <size=28>x2</size>";
-    public const string ShareTextFormat = "OMG!I scored {0} points in Starvane! Can you beat me? ";
     public const string SharedScreenFile = "shared_screen.png";
-
-    public const string RevivalLabel = "REVIVE";
-    public const string VideoRevivalLabel = "WATCH VIDEO TO REVIVE";
 
     public const string CountDownSound = "countDown3";
     public const string NewScoreSound = "new_socre";
@@ -182,7 +177,7 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        var text = string.Format(CultureInfo.InvariantCulture, ShareTextFormat, Controller.Score) + ServiceSettingsManager.Instance.Settings.StoreLink;
+        var text = GameOverTexts.ShareText.Format(Controller.Score) + ServiceSettingsManager.Instance.Settings.StoreLink;
         UIToast.Show(DesktopShareSheet.Share(Engine.Application, SharedScreenPath, text), 3f);
     }
 
@@ -266,9 +261,9 @@ public sealed class UIGameOverWindow : Component
         ShowPanel(GameOverPanel.Continue);
         RestartCountDownSound();
         var free = Record.FreeRevivalTimes;
-        textFreeRevival?.Content = string.Format(CultureInfo.InvariantCulture, FreeRevivalFormat, free);
+        textFreeRevival?.Show(GameOverTexts.FreeRevivalsLeft, free);
         textFreeRevival?.GameObject.SetActive(free > 0);
-        textReviveButton?.Content = free > 0 ? RevivalLabel : VideoRevivalLabel;
+        textReviveButton?.Show(free > 0 ? GameOverTexts.Revive : GameOverTexts.VideoRevive);
         reviveWithCoinButton?.Interactable = Record.Gold >= ReviveGoldCost;
         continueElapsed = 0f;
         continueCounting = true;
@@ -327,7 +322,7 @@ public sealed class UIGameOverWindow : Component
             mark.SetActive(controller.IsNewScore);
         }
 
-        textTime?.Content = NumberStrings.Of((int)MathF.Floor(controller.LifeTime)) + "s";
+        textTime?.Show(GameOverTexts.Seconds, NumberStrings.Of((int)MathF.Floor(controller.LifeTime)));
         textDestroyCount?.Content = NumberStrings.Of(controller.Enemy);
         didGetCoinDouble = false;
         DoubleCoinButton?.SetActive(true);
@@ -428,7 +423,7 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        textRankPercent.Content = string.Format(CultureInfo.InvariantCulture, RankPercentFormat, percent);
+        textRankPercent.Show(GameOverTexts.RankPercent, percent);
         textRankPercent.GameObject.SetActive(percent > 0);
     }
 

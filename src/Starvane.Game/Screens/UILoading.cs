@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
@@ -14,7 +15,6 @@ namespace Starvane.Screens;
 public sealed class UILoading : MonoSingleton<UILoading>
 {
     public const string path = "Prefabs/UIPrefabs/UILoading";
-    public const string DefaultTitle = "Loading...";
 
     /// <summary>The dimmer's alpha once the cover is fully up (180 of 255).</summary>
     public const float DimAlpha = 180f / 255f;
@@ -38,7 +38,7 @@ public sealed class UILoading : MonoSingleton<UILoading>
 
         dimming.Kill();
         SetDim(0f);
-        textTitle?.Content = string.IsNullOrEmpty(title) ? DefaultTitle : title;
+        textTitle?.Content = string.IsNullOrEmpty(title) ? MenuTexts.Loading.Current : title;
         tranRoot?.GameObject.SetActive(false);
         gObj?.SetActive(true);
         async = Async.Start()

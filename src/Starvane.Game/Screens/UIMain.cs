@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
@@ -15,7 +16,6 @@ public sealed class UIMain : Component
     /// <summary>Preference set once the first run has shown its guide.</summary>
     public const string FirstEnterKey = "FirstEnter";
 
-    public const string MaxText = "Max";
     public const float ChallengeDelay = 0.3f;
 
     public Text? textLevel;
@@ -83,8 +83,8 @@ public sealed class UIMain : Component
         var needed = ExpUtil.GetNextExp();
         textLevel?.Content = NumberStrings.Of(record.Level);
         sliderExp?.FillAmount = needed > 0 ? record.Experience / (float)needed : 0f;
-        textExp?.Content = record.Experience < needed ? NumberStrings.Of(record.Experience) + "/" + NumberStrings.Of(needed) : MaxText;
-        textBestScore?.Content = "BEST " + NumberStrings.Of(record.BestScore);
+        textExp?.Content = record.Experience < needed ? NumberStrings.Of(record.Experience) + "/" + NumberStrings.Of(needed) : MenuTexts.MaxLevel.Current;
+        textBestScore?.Show(MenuTexts.Best, NumberStrings.Of(record.BestScore));
         goRedPoint ??= BtnTask?.Transform.ChildCount > 0 ? BtnTask.Transform.GetChild(0).Find("RedPoint")?.GameObject : null;
         goRedPoint?.SetActive(TaskManager.Instance.ShowRedPoint);
     }

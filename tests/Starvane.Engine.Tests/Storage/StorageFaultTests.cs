@@ -60,12 +60,11 @@ public sealed class StorageFaultTests : IDisposable
     {
         using var database = folder.Open();
         database.WriteAtomically(() => database.Secure.SetInt("Gold", 2));
-        Assert.True(new FileInfo(folder.DatabasePath + "-wal").Length > 0);
-
         database.Checkpoint();
         database.Flush();
 
-        Assert.Equal(0, new FileInfo(folder.DatabasePath + "-wal").Length);
+        // The file without its log holds every change.
+        Assert.Equal(Generation(database.DatabasePath), Generation(FileAlone(database.DatabasePath)));
         Assert.Equal(2, database.Secure.GetInt("Gold"));
     }
 
@@ -204,6 +203,17 @@ public sealed class StorageFaultTests : IDisposable
         }
 
         Assert.Contains(logs.Entries, e => e.Source == "storage" && e.Message.Contains("readonly database", StringComparison.Ordinal));
+    }
+
+    private static object? Generation(string databasePath) =>
+        TempDataFolder.Query(databasePath, "SELECT value FROM storage_meta WHERE name = 'generation'");
+
+    private string FileAlone(string databasePath)
+    {
+        Directory.CreateDirectory(copy.Path);
+        var alone = Path.Combine(copy.Path, "alone.db");
+        File.Copy(databasePath, alone, overwrite: true);
+        return alone;
     }
 
     private static void CopySaves(TempDataFolder from, TempDataFolder to)

@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -326,7 +327,7 @@ public sealed class GameOverWindowTests : IDisposable
 
         Assert.False(window.ShareButton!.ActiveSelf);
         Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Could not write the share picture", StringComparison.Ordinal));
-        Assert.NotEqual(UIGameOverWindow.ShareTextFormat, host.Engine.Application.ClipboardText);
+        Assert.NotEqual(GameOverTexts.ShareText.English, host.Engine.Application.ClipboardText);
     }
 
     [Fact]
@@ -375,7 +376,9 @@ public sealed class GameOverWindowTests : IDisposable
 
     private void Launch(bool videosLoad = true)
     {
-        ServiceSettingsManager.Instance.Settings = new ServiceSettings { AdLoadsFail = !videosLoad };
+        // A video ends only when the test plays it to the end: the overlay would otherwise earn its reward by
+        // itself after a few seconds, and the reward reaches the game at a frame the pool thread decides.
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings { AdLoadsFail = !videosLoad, AdVideoSeconds = 60 };
         ads = new DesktopRewardedVideoService(ServiceSettingsManager.Instance.Settings, timers);
         using (host.Engine.World.BeginBuild())
         {

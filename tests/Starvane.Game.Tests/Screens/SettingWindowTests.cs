@@ -1,7 +1,13 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Starvane.Content.Texts;
+using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
 using Starvane.Frame;
+using Starvane.Platform;
 using Starvane.Progress;
+using Starvane.Testing;
+using Text = Starvane.Engine.Ui.Text;
 
 namespace Starvane.Game.Tests.Screens;
 
@@ -15,6 +21,8 @@ public sealed class SettingWindowTests : MainSceneFixture
         Host.Click("UIMain/Dock/BtnSetting");
         Host.RunFrames(30);
     }
+
+    private string Label(string path) => Host.FindUi(Panel + "/" + path).GetComponent<Text>()!.Content;
 
     private string Marks => string.Join(" ", new[] { "RowSound/Visual/Track/ImageSound", "RowBGM/Visual/Track/ImageBGM", "RowHighFrameRate/Visual/Track/ImageHighFrameRate", "RowFullScreen/Visual/Track/ImageFullScreen", "RowPauseOnFocusLoss/Visual/Track/ImagePauseOnFocusLoss", "RowScreenShake/Visual/Track/ImageScreenShake" }
         .Select(path => Host.Engine.World.Find("UISettingWindow")!.Transform.Find("Panel/" + path)!.GameObject.ActiveSelf ? "on" : "off"));
@@ -38,6 +46,45 @@ public sealed class SettingWindowTests : MainSceneFixture
         Assert.True(Host.Engine.Application.IsFullScreen);
         Assert.False(Host.Engine.Application.PauseOnFocusLoss);
         Assert.Equal(["false", "false", "true", "false"], new[] { "IsSoundOn", "IsBGMOn", "IsFullScreen", "IsPauseOnFocusLoss" }.Select(Host.Engine.Storage.Preferences.GetText));
+    }
+
+    [Fact]
+    public void The_language_row_turns_the_open_screens_to_chinese_keeps_it_in_the_settings_file_and_a_restart_reads_it()
+    {
+        var file = Path.Combine(Host.DataFolder, ServiceSettingsFile.FileName);
+        Assert.Equal("Sound effects", Label("RowSound/Visual/Label"));
+        Assert.Empty(ShownTexts.WithCjk(Host));
+
+        Host.Click(Panel + "/RowLanguage");
+
+        Assert.Equal(GameLanguage.Chinese, SettingManager.Instance.Language);
+        Assert.Equal(["设置", "语言", "中文", "音效", "删除全部数据"], new[] { "Title", "RowLanguage/Visual/Label", "RowLanguage/Visual/Track/Text", "RowSound/Visual/Label", "BtnDeleteAll/Visual/Text" }.Select(Label));
+        var written = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        Assert.Equal("zh", written[ServiceSettingsFile.LanguageKey]!.GetValue<string>());
+        Assert.Equal("Pilot", written["pilotName"]!.GetValue<string>());
+
+        Host.Relaunch();
+        Host.LaunchToMainMenu();
+        Host.Click("UIMain/Dock/BtnSetting");
+        Host.RunFrames(30);
+        Assert.Equal("语言", Label("RowLanguage/Visual/Label"));
+
+        Host.Click(Panel + "/RowLanguage");
+        Assert.Equal("Language", Label("RowLanguage/Visual/Label"));
+        Assert.Equal("en", JsonNode.Parse(File.ReadAllText(file))![ServiceSettingsFile.LanguageKey]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_is_left_alone_and_the_language_holds_for_this_run()
+    {
+        var file = Path.Combine(Host.DataFolder, ServiceSettingsFile.FileName);
+        File.WriteAllText(file, "{ broken");
+
+        Host.Click(Panel + "/RowLanguage");
+
+        Assert.Equal("语言", Label("RowLanguage/Visual/Label"));
+        Assert.Equal("{ broken", File.ReadAllText(file));
+        Assert.Single(Host.Logs.Entries, e => e.Level == LogLevel.Error && e.Source == "storage" && e.Message.Contains("\"language\" is kept for this run only", StringComparison.Ordinal));
     }
 
     [Fact]
