@@ -93,7 +93,13 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
     {
         HideChallengeUI();
         CurrenChallenge = GetCurrentChallenge();
-        if (CurrenChallenge.IsFinished || CurrenChallenge.challengeType == ChallengeType.None)
+        if (CurrenChallenge.count <= 0)
+        {
+            // Only a damaged save holds such a target: its first coin would pay at once.
+            Log.Error($"Challenge {CurrenChallenge.ID}: stored target {CurrenChallenge.count} is not a goal; drawing a new challenge");
+        }
+
+        if (CurrenChallenge.IsFinished || CurrenChallenge.challengeType == ChallengeType.None || CurrenChallenge.count <= 0)
         {
             CurrenChallenge = BuildNewChallenge();
             ShowChallengeUI();
@@ -123,7 +129,7 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         var (low, high) = TargetRange(type, PlayerDataManager.Instance.currentPlayerInfo.Level);
         var challenge = new ChallengeBase
         {
-            ID = hasStored ? ((CurrenChallenge ?? ReadStored())?.ID ?? 0) + 1 : 1,
+            ID = hasStored ? NextId((CurrenChallenge ?? ReadStored())?.ID ?? 0) : 1,
             challengeType = type,
             count = random.Range(low, high),
         };
@@ -132,6 +138,9 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         SaveCurChallenge();
         return challenge;
     }
+
+    /// <summary>The running number after <paramref name="id"/>; after the largest one it starts again at 1.</summary>
+    public static int NextId(int id) => id is >= 0 and < int.MaxValue ? id + 1 : 1;
 
     public void SaveCurChallenge()
     {
