@@ -1,3 +1,3 @@
 using Starvane.Leaderboard.Hosting;
 
-LeaderboardServer.Build(args).Run();
+LeaderboardServer.Run(args);

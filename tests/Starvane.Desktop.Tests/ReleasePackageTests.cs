@@ -26,7 +26,7 @@ public sealed class ReleasePackageTests : IDisposable
             set -e
             tar -xzf '{{package}}' -C '{{unpacked}}'
             cd '{{unpacked}}'/starvane-*
-            for f in README.txt licenses/raylib.txt licenses/sqlite.txt licenses/dotnet.txt share/applications/starvane.desktop share/metainfo/starvane.metainfo.xml share/icons/hicolor/256x256/apps/starvane.png; do
+            for f in README.txt licenses/raylib.txt licenses/sqlite.txt licenses/dotnet.txt share/applications/org.starvane.Starvane.desktop share/metainfo/org.starvane.Starvane.metainfo.xml share/icons/hicolor/256x256/apps/starvane.png; do
               test -s "$f" || { echo "missing $f" >&2; exit 3; }
             done
             env -i PATH=/usr/bin:/bin HOME='{{folder}}' DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" ./starvane --version

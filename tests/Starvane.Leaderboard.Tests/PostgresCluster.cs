@@ -9,7 +9,7 @@ namespace Starvane.Leaderboard.Tests;
 /// </summary>
 public sealed class PostgresCluster : IDisposable
 {
-    private readonly Lazy<LocalCluster> cluster = new(LocalCluster.StartTemporary);
+    private readonly Lazy<LocalCluster> cluster = new(() => LocalCluster.StartTemporary());
 
     public LocalCluster Cluster => cluster.Value;
 
@@ -21,7 +21,8 @@ public sealed class PostgresCluster : IDisposable
     {
         Require();
         var name = "board_" + Guid.NewGuid().ToString("N")[..16];
-        using (var connection = new NpgsqlConnection(Cluster.ConnectionString))
+        // Unpooled: a connection kept from before a test restarted PostgreSQL would be dead.
+        using (var connection = new NpgsqlConnection(Cluster.ConnectionString + ";Pooling=false"))
         {
             connection.Open();
             using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);

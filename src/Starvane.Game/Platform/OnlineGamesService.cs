@@ -8,7 +8,8 @@ namespace Starvane.Platform;
 /// <summary>
 /// The games service on a board server shared by every pilot. It registers once (the pilot's id and token are
 /// kept in the secure store) and is signed in from then on. A settled run goes into the save's outbox in the
-/// settlement's own transaction and is sent from there: until the server acknowledges it, it is sent again
+/// settlement's own transaction (and into the next save of the run if that one is rolled back, see
+/// <see cref="RunSaving"/>) and is sent from there: until the server acknowledges it, it is sent again
 /// whenever the server answers (at the next start at the latest), and the server counts a resend once. Boards
 /// that cannot be loaded are answered from the last copy loaded, marked with its time. Every call to the
 /// server runs off the main thread; answers come back through <c>toMainThread</c>, so no frame waits for the
@@ -31,6 +32,7 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
     private readonly OnlineBoardSave save;
     private readonly Dictionary<Guid, Action<bool>> reported = [];
     private readonly List<Action<bool>> signIns = [];
+    private readonly List<BoardSubmission> rolledBack = [];
     private BoardCredentials? credentials;
     private bool sending;
     private bool offline;
@@ -107,14 +109,23 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
         }
 
         var run = new BoardSubmission(Guid.NewGuid(), leaderboardId, score, runSeconds());
-        if (!save.Add(run))
-        {
-            done(false);
-            return;
-        }
-
         reported[run.Id] = done;
-        Send();
+        Keep(run);
+    }
+
+    /// <summary>
+    /// A settled run is being saved (again, after its first save was rolled back): its row in the outbox, lost
+    /// with that change, goes into this one.
+    /// </summary>
+    public void RunSaving(int score)
+    {
+        var index = rolledBack.FindIndex(r => r.Score == score);
+        if (index >= 0)
+        {
+            var run = rolledBack[index];
+            rolledBack.RemoveAt(index);
+            Keep(run);
+        }
     }
 
     public void LoadScores(string leaderboardId, LeaderboardTimeScope scope, int top, Action<LeaderboardScores?> done)
@@ -175,6 +186,24 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
         HttpRequestException { StatusCode: null, InnerException: { } inner } => inner.Message,
         _ => e.Message,
     };
+
+    // The row joins the change under way (the settlement's), and is sent once that change is committed.
+    private void Keep(BoardSubmission run)
+    {
+        var storage = database();
+        save.Add(run);
+        storage.WhenDone(committed =>
+        {
+            if (committed)
+            {
+                Send();
+            }
+            else
+            {
+                rolledBack.Add(run);
+            }
+        });
+    }
 
     private void SignedIn(bool success)
     {

@@ -15,6 +15,7 @@ namespace Starvane.Services;
 public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
 {
     private IGamesService? service;
+    private bool followingSaves;
 
     /// <summary>The games service; a scene may put its own in before the creation hook runs, otherwise the desktop's.</summary>
     public IGamesService Service
@@ -58,6 +59,13 @@ public sealed class GameCenterManager : MonoSingleton<GameCenterManager>
     {
         if (Service.IsAuthenticated)
         {
+            // A board server's outbox row follows the run's save, also when that save has to be made again.
+            if (Service is OnlineGamesService online && !followingSaves)
+            {
+                PlayerDataManager.Instance.SavingRun += online.RunSaving;
+                followingSaves = true;
+            }
+
             Service.ReportScore(score, GetLeaderboardName(type), HandleScoreReported);
         }
     }

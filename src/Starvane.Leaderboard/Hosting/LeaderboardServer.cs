@@ -22,7 +22,10 @@ public static class LeaderboardServer
     public const string PilotPolicy = "pilot";
     public const string TopPolicy = "top";
 
-    /// <summary>The server, not yet started; <paramref name="configure"/> may replace services (a test clock).</summary>
+    /// <summary>
+    /// The server, not yet started; <paramref name="configure"/> may replace services (a test clock). A cluster
+    /// of the server's own is among its services: <see cref="Run"/> stops it after the server.
+    /// </summary>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(args);
@@ -55,15 +58,33 @@ public static class LeaderboardServer
         }
 
         builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(connection));
-        var app = builder.Build();
         if (cluster is not null)
         {
-            app.Lifetime.ApplicationStopped.Register(cluster.Dispose);
+            builder.Services.AddSingleton(cluster);
         }
+
+        var app = builder.Build();
 
         app.UseRateLimiter();
         BoardEndpoints.Map(app);
         return app;
+    }
+
+    /// <summary>Builds and runs the server until it is stopped, then stops the cluster it started, if any (also when it fails to start).</summary>
+    public static void Run(string[] args)
+    {
+        var app = Build(args);
+
+        // Taken before running: the server's services are disposed when it stops.
+        var cluster = app.Services.GetService<LocalCluster>();
+        try
+        {
+            app.Run();
+        }
+        finally
+        {
+            cluster?.Dispose();
+        }
     }
 
     private static void Limit(RateLimiterOptions limits, BoardOptions options)

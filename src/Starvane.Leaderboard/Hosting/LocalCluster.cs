@@ -38,11 +38,14 @@ public sealed class LocalCluster : IDisposable
 
     private string DataFolder => Path.Combine(folder, "data");
 
-    /// <summary>A fresh cluster in a new temporary folder, removed again by <see cref="Dispose"/>.</summary>
-    public static LocalCluster StartTemporary()
+    /// <summary>
+    /// A fresh cluster in a new temporary folder, removed again by <see cref="Dispose"/>; <paramref name="durable"/>
+    /// keeps PostgreSQL's flushes to disk (for measuring), which tests skip.
+    /// </summary>
+    public static LocalCluster StartTemporary(bool durable = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "starvane-pg-" + Guid.NewGuid().ToString("N")[..12]);
-        return Start(root, temporary: true, durable: false);
+        return Start(root, temporary: true, durable);
     }
 
     /// <summary>The cluster in <paramref name="folder"/>, made there on first use and kept after.</summary>
