@@ -213,7 +213,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
         if (refused && !toldDuringPayment)
         {
-            UIToast.Show(WriteFailedToast, StorageToastSeconds);
+            UIToast.Show(StorageTexts.WriteFailed.Current, StorageToastSeconds);
         }
 
         return !refused;

@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
 using Starvane.Frame;
@@ -17,7 +18,7 @@ namespace Starvane.Game.Tests.Progress;
 public sealed class PaymentTests : NetworkTimeScene
 {
     private const string GiftWindow = "UIDailyGiftWindow/Panel";
-    private const string WriteFailedToast = "UIToast: " + PlayerDataManager.WriteFailedToast;
+    private static readonly string WriteFailedToast = "UIToast: " + StorageTexts.WriteFailed.English;
 
     private static readonly Dictionary<string, Payment> Payments = new()
     {
