@@ -106,14 +106,14 @@ public static class ScreenParts
     /// </summary>
     public static GameObject OfflineNotice(Transform parent, Vector2 position, Action onRetry)
     {
-        // Room for the line in three rows (it wraps so in Chinese and in narrow fonts) clear of the button.
-        var node = UiBuilder.Node(parent, "Offline", new Vector2(860f, 360f));
-        node.Place(new Vector2(0.5f, 0.5f), position, new Vector2(860f, 360f));
-        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize * 0.9f, new Vector2(820f, 170f));
-        line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(820f, 170f));
+        var node = UiBuilder.Node(parent, "Offline", new Vector2(860f, 320f));
+        node.Place(new Vector2(0.5f, 0.5f), position, new Vector2(860f, 320f));
+        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize, new Vector2(820f, 110f));
+        line.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(820f, 110f));
         line.Color = UiStyle.TextPrimary;
+        line.Wrap = true;
         var retry = PillButton(node.Transform, "BtnRetry", OfflineTexts.Retry, UiStyle.Cyan, new Vector2(380f, 120f), onRetry);
-        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(380f, 120f));
+        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(380f, 120f));
         node.GameObject.SetActive(false);
         return node.GameObject;
     }
