@@ -519,7 +519,8 @@ public sealed class StorageDatabase : IDisposable
     {
         if (doomedBy is { } reason)
         {
-            throw new StorageWriteException(reason);
+            // What callers of UseConnection catch, like any other failed statement.
+            throw new SqliteException(reason, SQLitePCL.raw.SQLITE_ABORT);
         }
 
         var schema = SchemaVersion;
