@@ -370,8 +370,8 @@ public sealed class StorageDatabase : IDisposable
 
             // A commit does not wait for the disk (the worker flushes it), and never folds the log into the
             // file by itself: both would put an fsync on the main thread. A kill keeps every commit; only a
-            // power cut can take the last few milliseconds of them.
-            // The log is cut back when it starts over after a checkpoint, so it holds only changes still to fold in.
+            // power cut can take the last few milliseconds of them. The log is cut back when it starts over
+            // after a checkpoint, so it holds only changes still to fold in.
             Run(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 0;");
             var integrity = Scalar(connection, "PRAGMA integrity_check") as string;
             if (integrity != "ok")
