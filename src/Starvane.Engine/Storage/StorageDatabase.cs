@@ -83,18 +83,6 @@ public sealed class StorageDatabase : IDisposable
 
     private long SchemaVersion => (long)Scalar(connection, "PRAGMA schema_version")!;
 
-    /// <summary>True inside <see cref="WriteAtomically"/> or <see cref="UseConnection{T}"/>: a write made now joins that change.</summary>
-    public bool InTransaction
-    {
-        get
-        {
-            lock (gate)
-            {
-                return transactionDepth > 0;
-            }
-        }
-    }
-
     /// <summary>
     /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
     /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
