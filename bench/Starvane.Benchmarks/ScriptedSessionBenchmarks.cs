@@ -42,7 +42,7 @@ public class ScriptedSessionBenchmarks
     {
         var (gen0, gen2) = (GC.CollectionCount(0), GC.CollectionCount(2));
         var (deaths, revivals, menus) = (0, 0, 0);
-        var handled = false;
+        var (handled, closing) = (false, false);
         for (var frame = 1; frame <= SessionFrames; frame++)
         {
             Host.Step();
@@ -57,15 +57,24 @@ public class ScriptedSessionBenchmarks
                         revivals++;
                         controller.Revive();
                     }
-                    else
+
+                    break;
+                case SceneId.GameOverWindow when !closing && Host.Engine.World.FindFirst<UIGameOverWindow>() is { } window:
+                    // The last loss of a run: past the new-best panel to the settlement, then back to the menu.
+                    if (window.Panel == GameOverPanel.HighScore)
                     {
+                        window.ShowNextUI();
+                    }
+                    else if (window.Panel == GameOverPanel.Settle && !window.IsCapturing)
+                    {
+                        closing = true;
                         menus++;
-                        ScenesManager.Instance.CurrentScene!.TargetObject!.GetComponent<ScreenPlaceholder>()!.Close();
+                        window.OnBtnCloseClick();
                     }
 
                     break;
                 case SceneId.Gaming:
-                    handled = false;
+                    (handled, closing) = (false, false);
                     if (frame % FramesPerMinute == 0 && controller.playerShip is { IsAlive: true } ship)
                     {
                         ship.ChangeHealth(-ship.health);

@@ -18,6 +18,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
+        var profile = new Option<string?>("--profile") { Description = "Write each frame's time, allocation, collections and commits to a CSV file", HelpName = "FILE" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         // Left out of the help: the release script draws the icon files with one, the crash report is tried with the other.
@@ -26,7 +27,7 @@ public static class CommandLine
 
         var root = new RootCommand($"{game.Name}: {game.Description}")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, writeIcons, debugCrash,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, profile, writeIcons, debugCrash,
         };
 
         var parsed = root.Parse(args);
@@ -129,7 +130,8 @@ public static class CommandLine
             parsed.GetValue(autoplay),
             settings,
             msaaMode ?? MsaaMode.Auto,
-            crash ?? DebugCrash.None));
+            crash ?? DebugCrash.None,
+            parsed.GetValue(profile)));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

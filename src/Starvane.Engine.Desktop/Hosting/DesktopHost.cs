@@ -140,9 +140,15 @@ public static class DesktopHost
                 return CommandLine.UsageExitCode;
             }
 
+            using var recorder = OpenRecorder(options.ProfilePath, storage, ui);
+            if (options.ProfilePath is not null && recorder is null)
+            {
+                return FailureExitCode;
+            }
+
             try
             {
-                RunFrames(engine, renderer, input, geometry, options, crash);
+                RunFrames(engine, renderer, input, geometry, options, crash, recorder);
                 geometry.Save();
             }
             finally
@@ -202,11 +208,30 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options, CrashOnOtherThread crash)
+    private static FrameRecorder? OpenRecorder(string? path, StorageDatabase storage, RaylibUiRenderer ui)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return FrameRecorder.Create(Path.GetFullPath(path), () => storage.Commits, () => ui.Overdraw);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the profile {Path.GetFullPath(path)}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void RunFrames(GameEngine engine, RaylibRenderer renderer, RaylibInput input, WindowGeometry geometry, DesktopOptions options, CrashOnOtherThread crash, FrameRecorder? recorder)
     {
         // Frames are paced here rather than inside raylib, so input can be read many times between them.
         Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer();
         var lastFrame = clock.Elapsed;
         var frames = 0;
         var everFocused = false;
@@ -227,7 +252,11 @@ public static class DesktopHost
             }
 
             var now = clock.Elapsed;
+            var frameRate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : DefaultFrameRate;
+            var due = pacer.FrameStarted(now, frameRate);
+            recorder?.FrameStarted(now);
             engine.Step((float)(now - lastFrame).TotalSeconds);
+            recorder?.StepEnded(clock.Elapsed);
             lastFrame = now;
             frames++;
             if (frames == DebugCrashFrame)
@@ -242,8 +271,6 @@ public static class DesktopHost
 
             // Drawing ended with a poll; then poll about every millisecond until the next frame is due.
             input.Sample();
-            var frameRate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : DefaultFrameRate;
-            var due = now + TimeSpan.FromSeconds(1.0 / frameRate);
             while (clock.Elapsed < due)
             {
                 Thread.Sleep(1);
@@ -251,6 +278,8 @@ public static class DesktopHost
                 input.Sample();
             }
         }
+
+        recorder?.Finish(clock.Elapsed);
     }
 
     private static bool HasDisplay(out string error)

@@ -13,4 +13,5 @@ public sealed record DesktopOptions(
     bool Autoplay,
     IReadOnlyDictionary<string, string>? Settings = null,
     MsaaMode Msaa = MsaaMode.Auto,
-    DebugCrash DebugCrash = DebugCrash.None);
+    DebugCrash DebugCrash = DebugCrash.None,
+    string? ProfilePath = null);

@@ -62,7 +62,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Raylib.BeginDrawing();
         var camera = engine.Rendering.MainCamera;
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera?.ClearColor ?? new EngineColor(0.02f, 0.02f, 0.06f)));
-        if (camera is not null && ScreenWidth > 0 && ScreenHeight > 0)
+        if (camera is not null && ScreenWidth > 0 && ScreenHeight > 0 && !engine.Ui.CoversWindow)
         {
             DrawWorld(engine, camera);
         }

@@ -10,7 +10,11 @@ namespace Starvane.Desktop.Rendering;
 internal sealed unsafe class TextureCache(RenderTargetCache? renderTargets = null) : IDisposable
 {
     private readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = [];
+    private Action<EngineTexture>? free;
     private Texture2D white;
+
+    /// <summary>GPU copies held now.</summary>
+    public int Count => uploaded.Count;
 
     /// <summary>A 1 × 1 white texture for untextured materials.</summary>
     public Texture2D White
@@ -30,7 +34,7 @@ internal sealed unsafe class TextureCache(RenderTargetCache? renderTargets = nul
 
     public Texture2D Get(EngineTexture? texture)
     {
-        if (texture is null)
+        if (texture is null || texture.IsReleased)
         {
             return White;
         }
@@ -72,7 +76,17 @@ internal sealed unsafe class TextureCache(RenderTargetCache? renderTargets = nul
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         uploaded[texture.Id] = (gpu, texture.Version);
+        texture.Released += free ??= Free;
         return gpu;
+    }
+
+    /// <summary>Unloads the GPU copy of a texture that will not be drawn again.</summary>
+    public void Free(EngineTexture texture)
+    {
+        if (uploaded.Remove(texture.Id, out var entry))
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
     }
 
     public void Dispose()

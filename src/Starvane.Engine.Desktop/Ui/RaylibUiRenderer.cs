@@ -12,35 +12,37 @@ using UiText = Starvane.Engine.Ui.Text;
 namespace Starvane.Desktop.Ui;
 
 /// <summary>
-/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, into a render texture of
-/// the window's size (scroll views clipped by scissor), placed through the engine's letterbox, then that
-/// texture over the window. The pointer needs no mapping here: the engine converts window pixels through the
-/// same letterbox.
+/// Draws the engine's canvases: every graphic of the frame's draw list, bottom first, straight over the 3D frame
+/// (scroll views clipped by scissor), placed through the engine's letterbox. Blending each graphic onto the
+/// frame gives what blending them into a layer and the layer onto the frame gives, without clearing and blending
+/// a window-sized layer every frame. The pointer needs no mapping here: the engine converts window pixels
+/// through the same letterbox.
 /// Call <see cref="Load"/> after the window opens, <see cref="Draw"/> once a frame after the 3D pass, and
 /// <see cref="Unload"/> before the window closes.
 /// </summary>
 internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
 {
     private const int Quads = 0x0007;
-    private const int One = 1;
-    private const int SourceAlpha = 0x0302;
-    private const int OneMinusSourceAlpha = 0x0303;
-    private const int Add = 0x8006;
 
     private readonly List<UiVertex> triangles = [];
     private readonly TextureCache textures = new(renderTargets);
     private readonly UiFontAtlas fonts = new();
-    private RenderTexture2D target;
     private bool clipping;
     private UiRect clip;
     private Letterbox letterbox;
+    private float drawnArea;
+
+    /// <summary>The area the last frame's UI covered, counting every layer, in screens (window areas).</summary>
+    public float Overdraw { get; private set; }
 
     public void Load() => fonts.Load();
 
     public void Draw(GameEngine engine)
     {
         letterbox = engine.Ui.Letterbox;
-        if (!letterbox.IsVisible || !FitTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Overdraw = 0f;
+        if (!letterbox.IsVisible || width <= 0 || height <= 0)
         {
             return;
         }
@@ -51,12 +53,8 @@ internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
         }
 
         fonts.Update(Raylib.GetTime());
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-
-        // The texture keeps premultiplied colour, so the letterbox pass blends it exactly once.
-        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        drawnArea = 0f;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         var items = engine.Ui.DrawList;
         for (var i = 0; i < items.Count; i++)
@@ -65,49 +63,18 @@ internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
         }
 
         SetClip(false, default);
+
+        // Sent now rather than at the end of the frame, so a screen capture sees it.
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
-
-        var size = new Vector2(target.Texture.Width, target.Texture.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
+        Overdraw = drawnArea / ((float)width * height);
     }
 
     public void Unload()
     {
         fonts.Dispose();
         textures.Dispose();
-        if (target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
-        }
-    }
-
-    /// <summary>Keeps the render texture at the window's size; false while there is none.</summary>
-    private bool FitTarget(int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return true;
-        }
-
-        if (target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
-        }
-
-        if (width <= 0 || height <= 0)
-        {
-            return false;
-        }
-
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return target.Id != 0;
     }
 
     private static EngineColor Shade(EngineColor color, EngineColor tint, float alpha)
@@ -223,21 +190,23 @@ internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets)
         Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
         for (var i = 0; i + 2 < triangles.Count; i += 3)
         {
-            Vertex(triangles[i], toCanvas);
-            Vertex(triangles[i + 1], toCanvas);
+            var a = Vertex(triangles[i], toCanvas);
+            var b = Vertex(triangles[i + 1], toCanvas);
+            var c = Vertex(triangles[i + 2], toCanvas);
             Vertex(triangles[i + 2], toCanvas);
-            Vertex(triangles[i + 2], toCanvas);
+            drawnArea += MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) * 0.5f;
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
+    private Vector2 Vertex(UiVertex vertex, in Matrix3x2 toCanvas)
     {
         var position = letterbox.CanvasToScreen(Vector2.Transform(vertex.Position, toCanvas));
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
+        return position;
     }
 
     private void SetClip(bool enabled, UiRect rect)

@@ -152,6 +152,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>
+    /// Changes whenever the world pose may have changed (its own, or a parent's), so that something worked out
+    /// from it (a renderer's world bounds) is kept until then.
+    /// </summary>
+    internal int Version { get; private set; }
+
+    /// <summary>
     /// Tells <paramref name="listener"/> of every later change to this transform's pose or parent (and to a
     /// parent's), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
     /// </summary>
@@ -337,6 +343,8 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
+        // Below a stale transform everything is stale already and was bumped when it went so.
+        Version++;
         // Last first, so a listener may leave as it is told.
         if (changeListeners is { } listeners)
         {

@@ -182,13 +182,18 @@ public sealed class Application
         if (IsFocused != focused)
         {
             IsFocused = focused;
-            engine.World.Broadcast(c => c.RaiseApplicationFocus(focused));
+            BroadcastFocus(focused);
         }
 
         if (IsPaused != paused)
         {
             IsPaused = paused;
-            engine.World.Broadcast(c => c.RaiseApplicationPause(paused));
+            BroadcastPause(paused);
         }
     }
+
+    // Apart from Refresh, which the host calls every frame: the closures are made only when something changed.
+    private void BroadcastFocus(bool focused) => engine.World.Broadcast(c => c.RaiseApplicationFocus(focused));
+
+    private void BroadcastPause(bool paused) => engine.World.Broadcast(c => c.RaiseApplicationPause(paused));
 }

@@ -18,6 +18,9 @@ public sealed class HeadlessRenderer(int width = 540, int height = 960) : IRende
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>Screen captures handed out as textures and not released yet.</summary>
+    public int HeldCaptures { get; private set; }
+
     public void Render(GameEngine engine)
     {
         FramesRendered++;
@@ -40,7 +43,10 @@ public sealed class HeadlessRenderer(int width = 540, int height = 960) : IRende
         pendingCaptures.Clear();
         foreach (var done in waiting)
         {
-            done(BlackFrame());
+            var capture = BlackFrame();
+            HeldCaptures++;
+            capture.Released += _ => HeldCaptures--;
+            done(capture);
         }
     }
 

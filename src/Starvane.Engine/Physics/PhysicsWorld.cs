@@ -49,6 +49,9 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     /// <summary>Pairs found overlapping in the last step.</summary>
     public int OverlapCount => pairs.Count;
 
+    /// <summary>Times the ray-cast grid has been built.</summary>
+    internal int RayGridBuilds => rays.Builds;
+
     /// <summary>Edge of a ray-cast grid cell in world units; about twice a typical collider's size.</summary>
     public float CellSize
     {
@@ -69,7 +72,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     /// <summary>One physics step: move bodies, find overlaps, deliver events.</summary>
     public void FixedStep(float dt)
     {
-        rays.Invalidate();
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].Advance(dt);
@@ -131,6 +133,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         if (collider.Slot >= 0)
         {
             RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
+            rays.Forget(collider);
             if (!HasCollidersTakingPart(collider.GameObject))
             {
                 collider.Transform.RemoveChangeListener(this);

@@ -8,12 +8,12 @@ namespace Starvane.Engine.Physics;
 /// starts beyond the nearest hit so far.
 /// </summary>
 /// <remarks>
-/// The grid is built on the first cast after each physics step, from the shapes as they are then, each filed
-/// with a margin of a quarter cell. Until the next step it is kept exact: a collider whose object (or a parent of
-/// it) moves, whose centre or size changes, or which joins is marked, and its shape is worked out again at the
-/// next cast. One that has moved more than half the margin since the build, or was not filed, is tested by
-/// every cast until the next build, which comes early once there are many such colliders; the other half of the
-/// margin absorbs rounding in the walk. Far out (beyond a hundred thousand cells), or when the walk grows longer
+/// The grid is built on the first cast, from the shapes as they are then, each filed with a margin of a quarter
+/// cell, and kept across physics steps: a collider whose object (or a parent of it) moves, whose centre or size
+/// changes, or which joins is marked, and its shape is worked out again at the next cast, so a scene where little
+/// moves is not filed again. One that has moved more than half the margin since the build, or was not filed, is
+/// tested by every cast until the next build, which comes once there are many such colliders; the other half of
+/// the margin absorbs rounding in the walk. Far out (beyond a hundred thousand cells), or when the walk grows longer
 /// than there are colliders, a cast tests every collider instead. Either way the answer is the one a test of
 /// every collider gives.
 /// </remarks>
@@ -30,12 +30,16 @@ internal sealed class RaycastIndex
     private ColliderShape[] filed = new ColliderShape[64];
     private int count;
     private int filedCount;
+    private int gone;
     private float margin;
     private bool walkable;
     private int castStamp;
 
-    /// <summary>The grid is built and kept current; false until the first cast after a physics step.</summary>
+    /// <summary>The grid is built and kept current; false until the first cast after it was dropped.</summary>
     public bool IsLive { get; private set; }
+
+    /// <summary>Times the grid has been built.</summary>
+    public int Builds { get; private set; }
 
     public float CellSize
     {
@@ -63,6 +67,7 @@ internal sealed class RaycastIndex
 
         marked.Clear();
         loose.Clear();
+        gone = 0;
 
         // Owners are dropped so a destroyed collider is not kept alive by the buffer.
         Array.Clear(items, 0, count);
@@ -79,6 +84,15 @@ internal sealed class RaycastIndex
         }
     }
 
+    /// <summary>The collider left the world; its item is dropped at the next build, which comes early once many have left.</summary>
+    public void Forget(Collider collider)
+    {
+        if (IsLive && IndexOf(collider) >= 0)
+        {
+            gone++;
+        }
+    }
+
     /// <summary>
     /// The nearest hit of the unit ray within <paramref name="maxDistance"/> on a collider in <paramref name="mask"/>;
     /// of colliders hit at the same distance, the one first in <paramref name="colliders"/>.
@@ -91,7 +105,7 @@ internal sealed class RaycastIndex
         }
 
         RefreshMarked();
-        if (loose.Count > 8 + (count / 16))
+        if (loose.Count + gone > 8 + (count / 16))
         {
             Invalidate();
             Build(colliders);
@@ -172,6 +186,7 @@ internal sealed class RaycastIndex
         grid.Build(filed.AsSpan(0, filedCount), margin);
         walkable = IsNear(grid.FiledMin, WalkableCells * grid.CellSize) && IsNear(grid.FiledMax, WalkableCells * grid.CellSize);
         IsLive = true;
+        Builds++;
     }
 
     private void RefreshMarked()

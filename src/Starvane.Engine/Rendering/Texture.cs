@@ -7,6 +7,8 @@ namespace Starvane.Engine.Rendering;
 public sealed class Texture
 {
     private static int nextId;
+    private int opaqueVersion = -1;
+    private bool isOpaque;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -44,10 +46,47 @@ public sealed class Texture
 
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
+    /// <summary>Every pixel is fully opaque (worked out again only after the pixels changed); never a render target.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                isOpaque = !IsRenderTarget && AllOpaque(Pixels);
+                opaqueVersion = Version;
+            }
+
+            return isOpaque;
+        }
+    }
+
+    /// <summary>Set by <see cref="Release"/>: the texture is not to be drawn any more.</summary>
+    public bool IsReleased { get; private set; }
+
     /// <summary>A texture for a camera to draw into (<see cref="Camera.TargetTexture"/>), e.g. a model shown in a window.</summary>
     public static Texture RenderTarget(int width, int height) => new(width, height) { IsRenderTarget = true };
 
+    /// <summary>Raised once, by <see cref="Release"/>; backends that hold a copy of the texture free it.</summary>
+    public event Action<Texture>? Released;
+
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// The texture will not be drawn again (a picture made for one window that has closed): backends free
+    /// what they hold of it now rather than when the game ends.
+    /// </summary>
+    public void Release()
+    {
+        if (IsReleased)
+        {
+            return;
+        }
+
+        IsReleased = true;
+        Released?.Invoke(this);
+        Released = null;
+    }
 
     /// <summary>The render backend has drawn a camera's view into this render target in the frame.</summary>
     public void MarkDrawn(int frame) => DrawnFrame = frame;
@@ -62,6 +101,19 @@ public sealed class Texture
         }
 
         MarkChanged();
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

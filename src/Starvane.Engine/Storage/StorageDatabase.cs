@@ -79,6 +79,9 @@ public sealed class StorageDatabase : IDisposable
 
     internal object Gate => gate;
 
+    /// <summary>Transactions committed since the database was opened (a frame recorder counts them per frame).</summary>
+    public int Commits { get; private set; }
+
     private int TotalChanges => SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
 
     private long SchemaVersion => (long)Scalar(connection, "PRAGMA schema_version")!;
@@ -483,6 +486,7 @@ public sealed class StorageDatabase : IDisposable
                 transactionDepth = 0;
             }
 
+            Commits++;
             Committed();
             TellOutcome(true);
             return true;

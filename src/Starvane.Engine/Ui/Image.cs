@@ -29,6 +29,12 @@ public sealed class Image : Graphic
     /// <summary>Size of a sliced image's corners in canvas units, limited to half the rectangle's shorter side.</summary>
     public float CornerSize { get; set; } = UiTheme.OfCurrentEngine.CornerRadius;
 
+    /// <summary>
+    /// False: a sliced image draws its border only, for a frame whose middle something opaque covers anyway
+    /// (so that middle is not drawn twice).
+    /// </summary>
+    public bool FillCenter { get; set; } = true;
+
     /// <summary>Sizes the rectangle to the sprite's native size.</summary>
     public void SetNativeSize() => Rect.SetSize(Sprite.NativeSize);
 

@@ -15,7 +15,7 @@ public static class ImageGeometry
         switch (image.Type)
         {
             case ImageType.Sliced when image.Sprite.Border > 0f:
-                Sliced(rect, image.CornerSize, image.Sprite.Border / image.Sprite.Texture.Width, triangles);
+                Sliced(rect, image.CornerSize, image.Sprite.Border / image.Sprite.Texture.Width, image.FillCenter, triangles);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 Radial(rect, image.FillAmount, image.FillClockwise, triangles);
@@ -42,7 +42,7 @@ public static class ImageGeometry
         Quad(part, rect, triangles);
     }
 
-    private static void Sliced(Rect rect, float cornerSize, float uvBorder, List<UiVertex> triangles)
+    private static void Sliced(Rect rect, float cornerSize, float uvBorder, bool fillCenter, List<UiVertex> triangles)
     {
         var corner = MathF.Max(0f, MathF.Min(cornerSize, MathF.Min(rect.Width, rect.Height) * 0.5f));
         Span<float> xs = [rect.X, rect.X + corner, rect.XMax - corner, rect.XMax];
@@ -53,7 +53,7 @@ public static class ImageGeometry
         {
             for (var column = 0; column < 3; column++)
             {
-                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row])
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row] || (!fillCenter && row == 1 && column == 1))
                 {
                     continue;
                 }

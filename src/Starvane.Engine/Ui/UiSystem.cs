@@ -64,6 +64,28 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The graphics to draw, bottom first, as of the last walk.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => items;
 
+    /// <summary>
+    /// The bottom graphic of the draw list is an opaque picture over the whole window (a menu's sky), so
+    /// nothing drawn under the UI would show: the window need not draw the world.
+    /// </summary>
+    public bool CoversWindow
+    {
+        get
+        {
+            if (items.Count == 0 || items[0] is not { Graphic: Image { Type: ImageType.Simple } image, HasClip: false } item)
+            {
+                return false;
+            }
+
+            var m = item.LocalToCanvas;
+            var area = Rect.FromMinMax(Vector2.Transform(item.LocalRect.Min, m), Vector2.Transform(item.LocalRect.Max, m));
+            var window = Letterbox.WindowArea;
+            return image.IsActiveAndEnabled && item.GroupAlpha >= 1f && (image.Color * image.Tint).A >= 1f &&
+                m.M12 == 0f && m.M21 == 0f && image.Sprite.Texture.IsOpaque &&
+                area.X <= window.X && area.Y <= window.Y && area.XMax >= window.XMax && area.YMax >= window.YMax;
+        }
+    }
+
     /// <summary>The pointer in canvas units, as of this frame.</summary>
     public Vector2 PointerPosition => pointer.Data.Position;
 

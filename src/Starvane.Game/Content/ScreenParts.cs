@@ -42,13 +42,11 @@ public static class ScreenParts
         return node;
     }
 
-    /// <summary>Deep space: the background colour, two faint nebula glows and a fixed scatter of stars.</summary>
+    /// <summary>Deep space: the background colour with two faint nebula glows, and a fixed scatter of stars.</summary>
     public static void SpaceBackdrop(Transform parent, int seed)
     {
-        var sky = UiBuilder.Image(parent, "Backdrop", UiSprites.Rectangle, UiStyle.Background, Vector2.Zero);
+        var sky = UiBuilder.Image(parent, "Backdrop", ScreenSprites.Nebula, Color.White, Vector2.Zero);
         sky.Rect.Stretch();
-        Glow(sky.Transform, "GlowCyan", UiStyle.Cyan, new Vector2(0.1f, 0.85f), 1100f);
-        Glow(sky.Transform, "GlowMagenta", UiStyle.Magenta, new Vector2(0.95f, 0.2f), 1300f);
 
         // A small fixed hash instead of a random source: the same sky every time the screen is built.
         var state = (uint)seed | 1u;
@@ -189,6 +187,9 @@ public static class ScreenParts
     {
         var outline = UiBuilder.Image(parent, name, UiStyle.PanelSprite, rim.WithAlpha(0.55f), size + new Vector2(8f));
         outline.CornerSize = UiStyle.PanelCornerRadius + 4f;
+
+        // The opaque fill covers the rim's middle.
+        outline.FillCenter = false;
         var panel = UiBuilder.Panel(outline.Transform, "Fill", size);
         panel.Color = UiStyle.Panel.WithAlpha(1f);
         return outline;
@@ -223,18 +224,6 @@ public static class ScreenParts
         }
 
         return spaced.ToString();
-    }
-
-    private static void Glow(Transform parent, string name, Color color, Vector2 anchor, float diameter)
-    {
-        for (var ring = 0; ring < 4; ring++)
-        {
-            var size = new Vector2(diameter * (1f - (ring * 0.22f)));
-            var glow = UiBuilder.Image(parent, name, UiSprites.Circle, color.WithAlpha(0.035f), size);
-            glow.Rect.Place(anchor, Vector2.Zero, size);
-            glow.Rect.Pivot = new Vector2(0.5f);
-            glow.RaycastTarget = false;
-        }
     }
 
     private static Button PressableButton(Transform parent, string name, Vector2 size, Action onClick)

@@ -248,7 +248,12 @@ public sealed class UIGameOverWindow : Component
         continueCounting = false;
     }
 
-    protected override void OnDestroyed() => captureTex = null;
+    // The picture was made for this window alone: its GPU copy goes with it.
+    protected override void OnDestroyed()
+    {
+        captureTex?.Release();
+        captureTex = null;
+    }
 
     private void ShowContinueUI()
     {
@@ -419,9 +424,11 @@ public sealed class UIGameOverWindow : Component
             taken = true;
             if (texture is null || !IsAlive)
             {
+                texture?.Release();
                 return;
             }
 
+            captureTex?.Release();
             captureTex = texture;
             shareReady = WriteSharePicture(texture);
         });

@@ -46,6 +46,36 @@ public sealed class RaycastGridTests : IDisposable
         Assert.Equal(distance, result.Distance, 4);
     }
 
+    [Fact]
+    public void The_grid_is_kept_over_steps_that_move_nothing_and_follows_what_a_body_moves()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            Sphere($"still {i}", new Vector3((i * 3f) - 60f, 0f, 30f));
+        }
+
+        var mover = Sphere("mover", new Vector3(0f, 0f, 10f));
+        var physics = host.Engine.Physics;
+        for (var step = 0; step < 10; step++)
+        {
+            host.Step(0.02f);
+            Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+            Assert.Equal("mover", hit.Collider.Name);
+        }
+
+        Assert.Equal(1, physics.RayGridBuilds);
+
+        // A unit aside per step: out of the ray's way after the first step.
+        mover.GameObject.AddComponent<Rigidbody>().Velocity = new Vector3(50f, 0f, 0f);
+        for (var step = 0; step < 10; step++)
+        {
+            host.Step(0.02f);
+            Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+            Assert.Equal("still 20", hit.Collider.Name);
+            Assert.Equal(29.5f, hit.Distance, 4);
+        }
+    }
+
     [Theory]
     [InlineData(1, 4f)]
     [InlineData(2, 1f)]

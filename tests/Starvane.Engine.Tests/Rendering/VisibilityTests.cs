@@ -94,6 +94,45 @@ public sealed class VisibilityTests : IDisposable
         renderer.Transform.LocalEulerAngles = new Vector3(pitch, yaw, roll);
         renderer.Transform.LocalScale = new Vector3(sx, sy, sz);
 
+        AssertBoundsHoldTheCorners(renderer);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>> ChangesAfterBoundsWereRead => new()
+    {
+        { "moved", r => r.Transform.Position += new Vector3(0f, 0f, 3f) },
+        { "turned", r => r.Transform.Rotate(new Vector3(0f, 90f, 0f)) },
+        { "scaled", r => r.Transform.LocalScale = new Vector3(1f, 5f, 1f) },
+        { "its parent moved", r => r.Transform.Parent!.Position += new Vector3(-6f, 0f, 0f) },
+        { "its grandparent turned", r => r.Transform.Parent!.Parent!.Rotate(new Vector3(0f, 0f, 45f)) },
+        { "taken off its parent", r => r.Transform.SetParent(null, worldPositionStays: false) },
+        { "given another mesh", r => r.Mesh = Mesh.Custom([new(-4f, 0f, 0f), new(0f, 9f, 0f), new(0f, 0f, 1f)], [0, 1, 2]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterBoundsWereRead))]
+    public void World_bounds_follow_every_change_made_after_they_were_read(string description, Action<MeshRenderer> change)
+    {
+        var grandparent = new GameObject("grandparent").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(grandparent);
+        parent.Position = new Vector3(1f, 0f, 4f);
+        var renderer = Renderer(new Vector3(2f, 0f, 10f));
+        renderer.Transform.SetParent(parent);
+        new GameObject("camera").AddComponent<Camera>();
+        host.Step();
+        var before = renderer.WorldBounds;
+
+        change(renderer);
+
+        Assert.True(before != renderer.WorldBounds, description);
+        AssertBoundsHoldTheCorners(renderer);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static void AssertBoundsHoldTheCorners(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
         var matrix = renderer.Transform.LocalToWorld;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -111,8 +150,6 @@ public sealed class VisibilityTests : IDisposable
         Assert.True(Vector3.Distance(min, bounds.Min) < 1e-4f, $"min {bounds.Min}, corners give {min}");
         Assert.True(Vector3.Distance(max, bounds.Max) < 1e-4f, $"max {bounds.Max}, corners give {max}");
     }
-
-    public void Dispose() => host.Dispose();
 
     private static MeshRenderer Renderer(Vector3 position)
     {

@@ -81,6 +81,23 @@ public class ImageTests
     }
 
     [Fact]
+    public void A_sliced_image_without_its_centre_draws_only_the_border_around_it()
+    {
+        using var host = new TestHost();
+        var image = MakeImage(host);
+        image.Sprite = UiSprites.RoundedRectangle;
+        image.Type = ImageType.Sliced;
+        image.CornerSize = 20f;
+        image.FillCenter = false;
+        var triangles = new List<UiVertex>();
+
+        image.BuildGeometry(Area, triangles);
+
+        // 200 × 100 less the 160 × 60 middle.
+        Assert.Equal((Area.Width * Area.Height) - ((Area.Width - 40f) * (Area.Height - 40f)), AreaOf(triangles), 1);
+    }
+
+    [Fact]
     public void Native_size_comes_from_the_sprite_or_the_texture()
     {
         using var host = new TestHost();
@@ -142,6 +159,51 @@ public class ImageTests
         // Outside the mask the inner image cannot be hit, though it reaches there.
         Assert.Null(host.Engine.Ui.Raycast(new Vector2(540 + 250, 960)));
         Assert.Equal(inner.GameObject, host.Engine.Ui.Raycast(new Vector2(540 + 150, 960)));
+    }
+
+    public static TheoryData<string, Action<Image>, bool> Covers => new()
+    {
+        { "opaque over the whole window", _ => { }, true },
+        { "a little translucent", i => i.Color = Color.White.WithAlpha(0.99f), false },
+        { "tinted translucent", i => i.Tint = Color.White.WithAlpha(0.5f), false },
+        { "one pixel of its picture clear", i => i.Sprite = new UiSprite("Holed", Holed()), false },
+        { "short of the window's edge", i => i.Rect.Stretch(inset: 2f), false },
+        { "in a fading group", i => i.AddComponent<CanvasGroup>().Alpha = 0.5f, false },
+        { "turned", i => i.Transform.LocalEulerAngles = new Vector3(0f, 0f, 1f), false },
+        { "sliced", i => i.Type = ImageType.Sliced, false },
+        { "something drawn under it", i => i.Transform.SetAsLastSibling(), false },
+        { "hidden", i => i.GameObject.SetActive(false), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Only_an_opaque_picture_over_the_whole_window_at_the_bottom_covers_the_window(string description, Action<Image> change, bool covers)
+    {
+        using var host = new TestHost();
+        var canvas = UiBuilder.Canvas(host.Engine, "UI");
+        var sky = UiBuilder.Image(canvas.Transform, "Sky", new UiSprite("Sky", Opaque()), Color.White, Vector2.Zero);
+        sky.Rect.Stretch();
+        UiBuilder.Image(canvas.Transform, "Button", UiSprites.Circle, Color.White, new Vector2(100f));
+
+        change(sky);
+        host.Step();
+
+        Assert.True(covers == host.Engine.Ui.CoversWindow, description);
+    }
+
+    private static Texture Opaque()
+    {
+        var texture = new Texture(4, 4);
+        texture.Fill(Color.White);
+        return texture;
+    }
+
+    private static Texture Holed()
+    {
+        var texture = Opaque();
+        texture.Pixels[(5 * 4) + 3] = 254;
+        texture.MarkChanged();
+        return texture;
     }
 
     private static Image MakeImage(TestHost host) =>

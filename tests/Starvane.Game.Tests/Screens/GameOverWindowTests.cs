@@ -316,6 +316,22 @@ public sealed class GameOverWindowTests : IDisposable
     }
 
     [Fact]
+    public void Each_settlement_s_picture_is_released_with_its_window_so_runs_after_runs_hold_none()
+    {
+        Launch();
+        for (var run = 0; run < 3; run++)
+        {
+            var window = EndRun(score: 40, best: 500, free: 0, revived: 2);
+            host.RunUntil(() => !window.IsCapturing, maxFrames: 120);
+            Assert.Equal(1, host.Renderer.HeldCaptures);
+
+            host.Click(Window + "/GameOverNode/BtnMenu");
+            host.RunUntil(() => Current == SceneId.Main, maxFrames: 60);
+            Assert.Equal(0, host.Renderer.HeldCaptures);
+        }
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_written_is_logged_and_not_offered()
     {
         Launch();

@@ -24,6 +24,16 @@ public sealed class MainMenuTests : MainSceneFixture
 
     private static UIMain Menu => ScenesManager.Instance.CurrentScene!.TargetObject!.GetComponent<UIMain>()!;
 
+    [Fact]
+    public void The_menu_s_sky_hides_the_world_behind_it_from_the_window_and_a_run_shows_it()
+    {
+        Host.Step();
+        Assert.True(Host.Engine.Ui.CoversWindow);
+
+        Host.StartRun();
+        Assert.False(Host.Engine.Ui.CoversWindow);
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void Each_dock_button_opens_its_window_over_the_menu_and_its_close_button_pops_it(string button, SceneId id)
