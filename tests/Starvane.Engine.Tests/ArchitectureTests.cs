@@ -40,6 +40,12 @@ public sealed class ArchitectureTests
     public void Builds_without_the_game(string name) =>
         Assert.False(AssemblyRules.ReferencesAssembly(AssemblyOf(name), "Starvane.Game"), $"the {name} references the game");
 
+    // This project references the engine, the host and the sample and nothing of the game, so a reference to
+    // the game from any of them, even one no code uses, brings the game's assembly here.
+    [Fact]
+    public void The_game_assembly_is_not_built_beside_them() =>
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, "Starvane.Game.dll")), "a project here references the game");
+
     [Theory]
     [InlineData("Starvane.Engine.Core", "Physics Ui Rendering Audio Particles")]
     [InlineData("Starvane.Engine.Maths", "Core Physics Ui Rendering Audio Particles")]

@@ -16,10 +16,7 @@ public static class DailyGiftTemplate
     private static readonly Vector2 CardSize = new(210f, 280f);
     private const float CardGap = 26f;
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.DailyGiftWindow, new Prefab("UIDailyGiftWindow", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIDailyGiftWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "<color=#FFD700>DAILY</color> GIFT", window.Close);

@@ -13,17 +13,14 @@ public static class GameScenes
 {
     public static void Register(GameEngine engine)
     {
+        GameScreens.Register(engine);
         ScreenTemplates.Register(engine.Resources);
         TopBarTemplate.Register(engine.Resources);
         ChallengeTemplate.Register(engine.Resources);
-        GuideTemplate.Register(engine.Resources);
-        TaskWindowTemplate.Register(engine.Resources);
-        PlayerInfoTemplate.Register(engine.Resources);
         RunTemplates.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
         engine.Scenes.Register(GameSetUp.LauncherScene, BuildLauncher);
         engine.Scenes.Register(GameSetUp.MainScene, BuildMain);
-        HudTemplate.Register(engine.Resources);
     }
 
     private static void BuildLauncher(GameEngine engine)

@@ -6,7 +6,6 @@ using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -25,10 +24,7 @@ public static class GuideTemplate
         (GuideTexts.ReviveHeading, GuideTexts.ReviveBody, GameSprites.Play, UiStyle.Success),
     ];
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.Guide, new Prefab("UIGuide", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         ScreenParts.MakeCanvas(root, ScreenParts.ScreenLayer);
         var guide = root.AddComponent<UIGuide>();

@@ -7,7 +7,6 @@ using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Layout;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Frame;
 using Starvane.Run;
 using Starvane.Screens;
 
@@ -46,8 +45,6 @@ public static class HudTemplate
     });
 
     public static Prefab Template { get; } = new("UIGaming", Build);
-
-    public static void Register(ResourceRegistry resources) => resources.Register(ScenesManager.PrefabPath + SceneId.Gaming, Template);
 
     private static void Build(GameObject root)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -13,10 +12,7 @@ public static class PauseWindowTemplate
     private static readonly Vector2 WindowSize = new(760f, 660f);
     private static readonly Vector2 ButtonSize = new(520f, 132f);
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.PauseWindow, new Prefab("UIPauseWindow", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIPauseWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, RunTexts.PauseTitle, window.Resume);

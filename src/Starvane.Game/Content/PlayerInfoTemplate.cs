@@ -3,7 +3,6 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -14,10 +13,7 @@ public static class PlayerInfoTemplate
     private static readonly Vector2 WindowSize = new(960f, 1400f);
     private static readonly Vector2 ChartSize = new(840f, 520f);
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.PlayerInfoWindow, new Prefab("UIPlayerInfoWindow", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIPlayerInfoWindow>();
         var p = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, "PILOT", window.CloseWindow);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -13,10 +12,7 @@ public static class ShopTemplate
     private static readonly Vector2 CardSize = new(820f, 640f);
     private static readonly Vector2 ButtonSize = new(560f, 130f);
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.ShopWindow, new Prefab("UIShopWindow", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIShopWindow>();
         var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "<color=#FFD700>SHOP</color>", window.CloseWindow);

@@ -3,7 +3,6 @@ using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
 using Starvane.Engine.Ui.Typography;
-using Starvane.Frame;
 using Starvane.Screens;
 
 namespace Starvane.Content;
@@ -19,10 +18,7 @@ public static class TaskWindowTemplate
 
     public static Prefab Row { get; } = new("TaskScrollItem", BuildRow);
 
-    public static void Register(ResourceRegistry resources) =>
-        resources.Register(ScenesManager.PrefabPath + SceneId.TaskWindow, new Prefab("UITaskWindow", Build));
-
-    private static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var window = root.AddComponent<UITaskWindow>();
         var p = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "TASKS", window.CloseWindow);

@@ -21,24 +21,6 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     /// <summary>A window's close button, which the back button presses.</summary>
     public const string CloseButtonName = "BtnClose";
 
-    private static readonly (SceneId Id, GameSceneType Kind)[] Screens =
-    [
-        (SceneId.Main, GameSceneType.Scene),
-        (SceneId.Guide, GameSceneType.Pop),
-        (SceneId.Gaming, GameSceneType.Scene),
-        (SceneId.PauseWindow, GameSceneType.Pop),
-        (SceneId.DailyGiftWindow, GameSceneType.Pop),
-        (SceneId.GameOverWindow, GameSceneType.Pop),
-        (SceneId.SettingWindow, GameSceneType.Pop),
-        (SceneId.Hangar, GameSceneType.Pop),
-        (SceneId.TechnologyWindow, GameSceneType.Pop),
-        (SceneId.TaskWindow, GameSceneType.Pop),
-        (SceneId.PlayerInfoWindow, GameSceneType.Pop),
-        (SceneId.ShopWindow, GameSceneType.Pop),
-        (SceneId.DialWindow, GameSceneType.Pop),
-        (SceneId.NewShipWindow, GameSceneType.Pop),
-    ];
-
     private readonly Dictionary<string, SceneGame> dictScenes = new(StringComparer.Ordinal);
     private readonly LinkedList<SceneGame> scenes = new();
     private SceneGame? current;
@@ -400,9 +382,9 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     private IEnumerator StartUp()
     {
         dictScenes.Clear();
-        foreach (var (id, kind) in Screens)
+        foreach (var screen in Engine.Services.Get<ScreenTable>().Screens)
         {
-            AddSceneToDic(id, kind);
+            AddSceneToDic(screen.Id, screen.Kind);
         }
 
         yield return null;

@@ -63,6 +63,8 @@ public static class CsvParser2
         }
     }
 
+    // The common answers are the defaults: a character extends a plain value, a comma ends the field, the
+    // line end ends the field and the row. Each state overrides only where it differs.
     private abstract class ParserState
     {
         public static readonly ParserState AtLineStart = new LineStartState();
@@ -71,31 +73,35 @@ public static class CsvParser2
         public static readonly ParserState InQuotedValue = new QuotedValueState();
         public static readonly ParserState AfterQuote = new QuoteState();
 
-        public abstract ParserState AnyChar(char ch, ParserContext context);
-
-        public abstract ParserState Comma(ParserContext context);
-
-        public abstract ParserState Quote(ParserContext context);
-
-        public abstract ParserState EndOfLine(ParserContext context);
-    }
-
-    private class LineStartState : ParserState
-    {
-        public override ParserState AnyChar(char ch, ParserContext context)
+        public virtual ParserState AnyChar(char ch, ParserContext context)
         {
             context.Append(ch);
             return InValue;
         }
 
-        public override ParserState Comma(ParserContext context)
+        public virtual ParserState Comma(ParserContext context)
         {
             context.EndField();
             return AtValueStart;
         }
 
+        public abstract ParserState Quote(ParserContext context);
+
+        public virtual ParserState EndOfLine(ParserContext context) => EndFieldAndRow(context);
+
+        protected static ParserState EndFieldAndRow(ParserContext context)
+        {
+            context.EndField();
+            context.EndRow();
+            return AtLineStart;
+        }
+    }
+
+    private class LineStartState : ParserState
+    {
         public override ParserState Quote(ParserContext context) => InQuotedValue;
 
+        // An empty line has no field to end.
         public override ParserState EndOfLine(ParserContext context)
         {
             context.EndRow();
@@ -106,39 +112,15 @@ public static class CsvParser2
     // After a comma the line has a field to finish, so the line end closes an empty last field.
     private sealed class ValueStartState : LineStartState
     {
-        public override ParserState EndOfLine(ParserContext context)
-        {
-            context.EndField();
-            context.EndRow();
-            return AtLineStart;
-        }
+        public override ParserState EndOfLine(ParserContext context) => EndFieldAndRow(context);
     }
 
     private sealed class ValueState : ParserState
     {
-        public override ParserState AnyChar(char ch, ParserContext context)
-        {
-            context.Append(ch);
-            return InValue;
-        }
-
-        public override ParserState Comma(ParserContext context)
-        {
-            context.EndField();
-            return AtValueStart;
-        }
-
         public override ParserState Quote(ParserContext context)
         {
             context.Append('"');
             return InValue;
-        }
-
-        public override ParserState EndOfLine(ParserContext context)
-        {
-            context.EndField();
-            context.EndRow();
-            return AtLineStart;
         }
     }
 
@@ -166,6 +148,7 @@ public static class CsvParser2
         }
     }
 
+    // A quote inside quotes: a second quote is an escaped one, anything else goes on in the quoted value.
     private sealed class QuoteState : ParserState
     {
         public override ParserState AnyChar(char ch, ParserContext context)
@@ -174,23 +157,10 @@ public static class CsvParser2
             return InQuotedValue;
         }
 
-        public override ParserState Comma(ParserContext context)
-        {
-            context.EndField();
-            return AtValueStart;
-        }
-
         public override ParserState Quote(ParserContext context)
         {
             context.Append('"');
             return InQuotedValue;
-        }
-
-        public override ParserState EndOfLine(ParserContext context)
-        {
-            context.EndField();
-            context.EndRow();
-            return AtLineStart;
         }
     }
 }

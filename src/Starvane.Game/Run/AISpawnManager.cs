@@ -9,42 +9,24 @@ namespace Starvane.Run;
 
 /// <summary>
 /// Brings enemy ships into the run in timed groups chosen by survival time, straight ahead of or behind the
-/// player, and keeps them by object id. Its <see cref="IsSpawning"/> also says whether a run is on.
+/// player, and keeps them by object id. Its <see cref="RunSpawner{TSelf}.IsSpawning"/> also says whether a run is on.
 /// </summary>
-public sealed class AISpawnManager : Singleton<AISpawnManager>
+public sealed class AISpawnManager : GroupSpawner<AISpawnManager>
 {
-    public const string NoPlayerShipMessage = "tranPlayerShip == null";
-
-    /// <summary>Spawning switch and run-is-on flag, set by the run controller.</summary>
-    public bool IsSpawning;
-
-    /// <summary>Parent node of spawned run objects.</summary>
-    public Transform? GamePad;
-
-    public List<SpawnGroup> spawnGroups = [];
-
-    /// <summary>Run-time: the group being examined.</summary>
-    public int index = -1;
-
-    public GameController? gameController;
-
-    public Transform? tranPlayerShip;
-
     /// <summary>Live enemies by the instance id of their object.</summary>
     public Dictionary<int, GameObject> dicEnmeyShip = [];
 
     /// <summary>Seconds during which nothing happens (set after a revival).</summary>
     public float DelayTime;
 
-    private Callback<int>? onEnemyShipDestory;
     private bool noGroupsReported;
 
     /// <summary>Clones one enemy from the group's template at <paramref name="spawnIndex"/>, on the player's forward line.</summary>
-    public void Spawn(IReadOnlyList<string?> templates, int spawnIndex, Vector2 spawnGap, SpawnGroup group)
+    public override void Spawn(IReadOnlyList<string?> templates, int spawnIndex, Vector2 spawnGap, SpawnGroup group)
     {
         if (tranPlayerShip is not { IsAlive: true })
         {
-            tranPlayerShip = gameController?.playerShip is { IsAlive: true } ship ? ship.Transform : null;
+            tranPlayerShip = PlayerShip;
         }
 
         var templateName = SpawnGroup.TemplateAt(templates, spawnIndex);
@@ -126,22 +108,11 @@ public sealed class AISpawnManager : Singleton<AISpawnManager>
         dicEnmeyShip.Clear();
     }
 
-    protected override void OnEnabled()
-    {
-        dicEnmeyShip.Clear();
-        onEnemyShipDestory ??= OnEnemyShipDestory;
-        Messenger.AddListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onEnemyShipDestory);
-    }
+    protected override string DepartureMessage => MessageName.MN_ON_DESTORY_ENEMY_SHIP;
 
-    protected override void OnDisabled()
-    {
-        if (onEnemyShipDestory is not null)
-        {
-            Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ENEMY_SHIP, onEnemyShipDestory);
-        }
-    }
+    protected override Dictionary<int, GameObject> Live => dicEnmeyShip;
 
-    protected override void OnStart() => gameController = Engine.World.FindFirst<GameController>();
+    protected override void OnDeparture(int id) => OnEnemyShipDestory(id);
 
     protected override void OnUpdate()
     {
@@ -174,26 +145,6 @@ public sealed class AISpawnManager : Singleton<AISpawnManager>
             return;
         }
 
-        index = SpawnGroup.Choose(spawnGroups, gameController.LifeTime);
-        if (index < 0)
-        {
-            return;
-        }
-
-        var group = spawnGroups[index];
-        if (group.spawnRateCount > 0f)
-        {
-            group.spawnRateCount -= dt;
-            return;
-        }
-
-        if (dicEnmeyShip.Count >= group.countLimit)
-        {
-            return;
-        }
-
-        Spawn(group.spawnObjects, group.spawnIndex, group.spawnObjectDistance, group);
-        group.AdvanceIndex();
-        group.spawnRateCount = group.spawnRate;
+        SpawnFromGroups(gameController);
     }
 }

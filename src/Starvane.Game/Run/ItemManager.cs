@@ -11,9 +11,8 @@ namespace Starvane.Run;
 /// running, at the pace of the spawn group for the time survived; keeps them by object id, moves those that
 /// fall too far behind, and waits a real-time interval after an item leaves before the next may come.
 /// </summary>
-public sealed class ItemManager : Singleton<ItemManager>
+public sealed class ItemManager : GroupSpawner<ItemManager>
 {
-    public const string NoPlayerShipMessage = "tranPlayerShip == null";
     public const string UnknownIdMessage = "ItemManager 不存在id = ";
 
     /// <summary>Frames between two distance checks.</summary>
@@ -21,11 +20,6 @@ public sealed class ItemManager : Singleton<ItemManager>
 
     /// <summary>Index of the first item template; the one before it is the coin.</summary>
     public const int FirstItemTemplate = 1;
-
-    public bool IsSpawning;
-
-    /// <summary>Parent node of spawned run objects.</summary>
-    public Transform? GamePad;
 
     public float insideRadius;
 
@@ -36,15 +30,6 @@ public sealed class ItemManager : Singleton<ItemManager>
 
     /// <summary>Seconds of real time after an item left before a new one may come.</summary>
     public float SpawnIntervel = 3f;
-
-    public List<SpawnGroup> spawnGroups = [];
-
-    /// <summary>Run-time: the group being examined.</summary>
-    public int index = -1;
-
-    public GameController? gameController;
-
-    public Transform? tranPlayerShip;
 
     /// <summary>Real time (seconds since start) when an item last left.</summary>
     public double lastDestoryTime;
@@ -58,8 +43,6 @@ public sealed class ItemManager : Singleton<ItemManager>
     /// <summary>Run-time: candidate template indices for the next spawn.</summary>
     public readonly List<int> rangeList = [];
 
-    private Callback<int>? onItemDestory;
-
     /// <summary>Live items by the instance id of their object.</summary>
     public Dictionary<int, GameObject> dicItem { get; } = [];
 
@@ -70,11 +53,11 @@ public sealed class ItemManager : Singleton<ItemManager>
     /// Spawns one item. The group's template list is passed along but the choice rule alone picks the item:
     /// any item template but the one spawned last.
     /// </summary>
-    public void Spawn(IReadOnlyList<string?> templates, int spawnIndex, Vector2 spawnGap, SpawnGroup group)
+    public override void Spawn(IReadOnlyList<string?> templates, int spawnIndex, Vector2 spawnGap, SpawnGroup group)
     {
         if (tranPlayerShip is not { IsAlive: true })
         {
-            tranPlayerShip = PlayerShip();
+            tranPlayerShip = PlayerShip;
         }
 
         lastSpawnIndex = NextTemplateIndex();
@@ -125,22 +108,11 @@ public sealed class ItemManager : Singleton<ItemManager>
         lastDestoryTime = Engine.Time.RealtimeSinceStartup;
     }
 
-    protected override void OnEnabled()
-    {
-        dicItem.Clear();
-        onItemDestory ??= OnItemDestory;
-        Messenger.AddListener(MessageName.MN_ON_DESTORY_ITEM, onItemDestory);
-    }
+    protected override string DepartureMessage => MessageName.MN_ON_DESTORY_ITEM;
 
-    protected override void OnDisabled()
-    {
-        if (onItemDestory is not null)
-        {
-            Messenger.RemoveListener(MessageName.MN_ON_DESTORY_ITEM, onItemDestory);
-        }
-    }
+    protected override Dictionary<int, GameObject> Live => dicItem;
 
-    protected override void OnStart() => gameController = Engine.World.FindFirst<GameController>();
+    protected override void OnDeparture(int id) => OnItemDestory(id);
 
     protected override void OnUpdate()
     {
@@ -159,34 +131,12 @@ public sealed class ItemManager : Singleton<ItemManager>
             return;
         }
 
-        index = SpawnGroup.Choose(spawnGroups, gameController.LifeTime);
-        if (index < 0)
-        {
-            return;
-        }
-
-        var group = spawnGroups[index];
-        if (group.spawnRateCount > 0f)
-        {
-            group.spawnRateCount -= Engine.Time.DeltaTime;
-            return;
-        }
-
-        if (dicItem.Count >= group.countLimit)
-        {
-            return;
-        }
-
-        Spawn(group.spawnObjects, group.spawnIndex, group.spawnObjectDistance, group);
-        group.AdvanceIndex();
-        group.spawnRateCount = group.spawnRate;
+        SpawnFromGroups(gameController);
     }
-
-    private Transform? PlayerShip() => gameController?.playerShip is { IsAlive: true } ship ? ship.Transform : null;
 
     private void MoveFarItems()
     {
-        var ship = tranPlayerShip is { IsAlive: true } ? tranPlayerShip : PlayerShip();
+        var ship = tranPlayerShip is { IsAlive: true } ? tranPlayerShip : PlayerShip;
         if (ship is null)
         {
             return;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Starvane.Engine.Core;
-using Starvane.Frame;
 
 namespace Starvane.Run;
 
@@ -9,13 +8,11 @@ namespace Starvane.Run;
 /// with the score's band and moves objects that fall too far away to new places, so a fixed set looks
 /// endless. The rock and coin fields differ only in what they spawn and what a placed object is told.
 /// </summary>
-public abstract class RingSpawner<TSelf> : Singleton<TSelf>
+public abstract class RingSpawner<TSelf> : RunSpawner<TSelf>
     where TSelf : RingSpawner<TSelf>, new()
 {
     /// <summary>Frames between two growth checks, less one: the check runs on every fifth frame.</summary>
     public const int CheckEveryFrames = 4;
-
-    public bool IsSpawning;
 
     /// <summary>Parent node for the spawned objects.</summary>
     public Transform? tranGamePad;
@@ -23,8 +20,6 @@ public abstract class RingSpawner<TSelf> : Singleton<TSelf>
     public float insideRadius;
 
     public float radius;
-
-    public GameController? gameController;
 
     public int detectAddFrame;
 
@@ -42,8 +37,6 @@ public abstract class RingSpawner<TSelf> : Singleton<TSelf>
 
     /// <summary>Distance from the ship of the last object examined.</summary>
     protected float LastDistance { get; private set; }
-
-    private Transform? PlayerShip => gameController?.playerShip is { IsAlive: true } ship ? ship.Transform : null;
 
     /// <summary>A random offset on the placement ring.</summary>
     public Vector3 getRandomPostiton() => RingField.Offset(Engine.Random, insideRadius, radius);
@@ -105,7 +98,7 @@ public abstract class RingSpawner<TSelf> : Singleton<TSelf>
 
     protected override void OnStart()
     {
-        gameController = Engine.World.FindFirst<GameController>();
+        base.OnStart();
         Spawned.Clear();
     }
 

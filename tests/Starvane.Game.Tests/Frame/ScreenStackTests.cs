@@ -226,7 +226,13 @@ public sealed class ScreenStackTests : IDisposable
         var runner = AsyncManager.Instance;
         Stack.AutoPush(SceneId.Gaming);
         Stack.AutoPush(SceneId.GameOverWindow);
-        var oldScreens = host.Engine.World.FindAll<ScreenPlaceholder>(includeInactive: true);
+        List<Component> oldScreens =
+        [
+            .. host.Engine.World.FindAll<UIMain>(includeInactive: true),
+            .. host.Engine.World.FindAll<UIGaming>(includeInactive: true),
+            .. host.Engine.World.FindAll<UIGameOverWindow>(includeInactive: true),
+        ];
+        Assert.Equal(3, oldScreens.Count);
 
         oldStack.ReLoadMainScene();
         Assert.NotSame(oldStack, Stack);

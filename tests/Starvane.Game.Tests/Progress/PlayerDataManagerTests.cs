@@ -135,6 +135,7 @@ public sealed class PlayerDataManagerTests : IDisposable
     [Fact]
     public void AddNewSpaceShip_gives_a_new_ship_once_and_refuses_owned_or_unknown_ids()
     {
+        GameScreens.Register(host.Engine);
         var manager = PlayerDataManager.Instance;
         var boughtEvents = 0;
         Messenger.AddListener(MessageName.MN_ON_BUY_NEW_SHIP, () => boughtEvents++);

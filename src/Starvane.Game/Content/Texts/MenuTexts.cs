@@ -18,5 +18,4 @@ public static class MenuTexts
     public static readonly PlayerText Pilot = new("PILOT", "飞行员");
     public static readonly PlayerText Settings = new("SETTINGS", "设置");
     public static readonly PlayerText Loading = new("Loading...", "加载中...");
-    public static readonly PlayerText ComingSoon = new("Coming soon", "敬请期待");
 }
