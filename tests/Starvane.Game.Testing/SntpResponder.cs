@@ -11,6 +11,9 @@ public sealed class SntpResponder : IDisposable
 {
     public static readonly DateTime ServerTime = new(2026, 3, 29, 0, 30, 15, 500, DateTimeKind.Utc);
 
+    /// <summary>What the game must take for true from these servers: a build of early 2026, so every time the tests give fits.</summary>
+    public static readonly NetworkTimeWindow Window = NetworkTimeWindow.FromBuildDate(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
     /// <summary>The time this server gives; <see cref="ServerTime"/> unless a test moves it.</summary>
     public DateTime Time { get; set; } = ServerTime;
 

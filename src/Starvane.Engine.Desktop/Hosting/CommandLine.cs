@@ -58,6 +58,11 @@ public static class CommandLine
             errors.Add("--data-dir must name a folder (leave it out to use the per-user folder)");
         }
 
+        if (errors.Count == 0 && parsed.GetValue(screenshot) is { } picture && string.IsNullOrWhiteSpace(picture))
+        {
+            errors.Add("--screenshot must name a PNG file");
+        }
+
         MsaaMode? msaaMode = parsed.GetValue(msaa)?.ToLowerInvariant() switch
         {
             "auto" => MsaaMode.Auto,

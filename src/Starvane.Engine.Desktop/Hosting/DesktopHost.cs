@@ -295,12 +295,10 @@ public static class DesktopHost
             return X11Display.Answers(display, out error);
         }
 
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            return true;
-        }
-
-        error = "no display (DISPLAY and WAYLAND_DISPLAY are unset; on a server run it under xvfb-run)";
+        // The window is drawn through X11: a Wayland desktop serves it through Xwayland, which sets DISPLAY.
+        error = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY and WAYLAND_DISPLAY are unset; on a server run it under xvfb-run)"
+            : "no X display (only WAYLAND_DISPLAY is set, and the game draws through X11; start Xwayland or set DISPLAY)";
         return false;
     }
 }

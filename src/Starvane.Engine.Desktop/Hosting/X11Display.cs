@@ -2,12 +2,15 @@ using System.Runtime.InteropServices;
 
 namespace Starvane.Desktop.Hosting;
 
-/// <summary>Asks the X server named by DISPLAY whether it answers: raylib crashes in InitWindow when it does not.</summary>
+/// <summary>
+/// Asks the X server named by DISPLAY whether it answers and can draw with OpenGL (GLX): raylib crashes in
+/// InitWindow when it cannot.
+/// </summary>
 internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>True when a connection to <paramref name="name"/> opens (it is closed again at once).</summary>
+    /// <summary>True when a connection to <paramref name="name"/> opens and the server has GLX (it is closed again at once).</summary>
     public static bool Answers(string name, out string error)
     {
         error = string.Empty;
@@ -20,8 +23,14 @@ internal static partial class X11Display
                 return false;
             }
 
+            var hasGlx = XQueryExtension(display, "GLX", out _, out _, out _);
             _ = XCloseDisplay(display);
-            return true;
+            if (!hasGlx)
+            {
+                error = $"the display {name} has no OpenGL (its X server lacks the GLX extension)";
+            }
+
+            return hasGlx;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -35,4 +44,8 @@ internal static partial class X11Display
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

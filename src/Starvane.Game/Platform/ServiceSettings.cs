@@ -42,6 +42,9 @@ public sealed record ServiceSettings
     /// <summary>Five time servers, each "host" or "host:port", asked in turn.</summary>
     public IReadOnlyList<string> NetworkTimeHosts { get; init; } = DefaultNetworkTimeHosts;
 
+    /// <summary>The times their answers may give (not in the file: this build's window unless a test sets one).</summary>
+    public NetworkTimeWindow PlausibleNetworkTimes { get; init; } = NetworkTimeWindow.OfThisBuild;
+
     /// <summary>
     /// The board server ("http://host:port/"); empty for the local board kept in the save, which needs no
     /// network.

@@ -34,10 +34,10 @@ public static class SntpPacket
     }
 
     /// <summary>
-    /// The server's transmit time (UTC) when <paramref name="reply"/> is a usable answer to <paramref name="request"/>;
-    /// otherwise false and why.
+    /// The server's transmit time (UTC) when <paramref name="reply"/> is a usable answer to <paramref name="request"/>
+    /// and that time lies in <paramref name="plausible"/>; otherwise false and why.
     /// </summary>
-    public static bool TryReadTime(ReadOnlySpan<byte> reply, ReadOnlySpan<byte> request, out DateTime utc, out string problem)
+    public static bool TryReadTime(ReadOnlySpan<byte> reply, ReadOnlySpan<byte> request, NetworkTimeWindow plausible, out DateTime utc, out string problem)
     {
         utc = default;
         problem = Problem(reply, request);
@@ -46,8 +46,25 @@ public static class SntpPacket
             return false;
         }
 
-        utc = NtpEpoch.AddMilliseconds(ReadMilliseconds(reply[TransmitOffset..]));
+        var time = ReadTime(reply[TransmitOffset..]);
+        if (!plausible.Contains(time))
+        {
+            problem = $"the reply's time {time:yyyy-MM-dd HH:mm:ss}Z cannot be true (it must fall from {plausible.Earliest:yyyy-MM-dd} to {plausible.Latest:yyyy-MM-dd})";
+            return false;
+        }
+
+        utc = time;
         return true;
+    }
+
+    /// <summary>
+    /// The UTC time of an NTP stamp. The seconds wrap in 2036: with the top bit set the stamp counts from 1900
+    /// (1968 to 2036), without it from the wrap (2036 to 2104).
+    /// </summary>
+    public static DateTime ReadTime(ReadOnlySpan<byte> stamp)
+    {
+        var era = (stamp[0] & 0x80) != 0 ? NtpEpoch : NtpEpoch.AddSeconds(1L << 32);
+        return era.AddMilliseconds(ReadMilliseconds(stamp));
     }
 
     private static string Problem(ReadOnlySpan<byte> reply, ReadOnlySpan<byte> request)

@@ -37,6 +37,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
     // Workers have no engine of their own: they reach the main thread and the settings through these.
     private ThreadManager threads = null!;
     private IReadOnlyList<string> hosts = [];
+    private NetworkTimeWindow plausible = NetworkTimeWindow.OfThisBuild;
 
     public NTPServerId currentNTPServerId
     {
@@ -84,6 +85,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
                 var query = new TimeQuery(success_ac, fail_ac, shouldRetry);
                 Volatile.Write(ref tryTimes, 0);
                 hosts = ServiceSettingsManager.Instance.Settings.NetworkTimeHosts;
+                plausible = ServiceSettingsManager.Instance.Settings.PlausibleNetworkTimes;
                 threads.RunAsync(GetTime, query);
             });
     }
@@ -188,7 +190,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
             socket.Send(request);
             var length = socket.Receive(reply);
             SafeCloseSocket(socket);
-            if (!SntpPacket.TryReadTime(reply.AsSpan(0, length), request, out var utc, out var problem))
+            if (!SntpPacket.TryReadTime(reply.AsSpan(0, length), request, plausible, out var utc, out var problem))
             {
                 throw new InvalidDataException(problem);
             }

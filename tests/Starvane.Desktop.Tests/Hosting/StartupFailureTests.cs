@@ -19,6 +19,7 @@ public sealed class StartupFailureTests : IDisposable
     [InlineData("--msaa", "1")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
     [InlineData("--setting", "adsAvailable")]
     [InlineData("--setting", "adsAvailable=maybe")]
     [InlineData("--setting", "noSuchKey=1")]
@@ -43,13 +44,19 @@ public sealed class StartupFailureTests : IDisposable
         Assert.StartsWith("cannot open a window: the display :97 does not answer", OneLine(result), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_data_folder_refuses_to_start_and_writes_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_game_on_the_same_data_folder_refuses_to_start_and_writes_nothing(bool lockFileDeleted)
     {
         var dataDir = Path.Combine(folder, "data");
         Directory.CreateDirectory(dataDir);
         using var running = DataFolderLock.TryAcquire(dataDir);
         Assert.NotNull(running);
+        if (lockFileDeleted)
+        {
+            File.Delete(Path.Combine(dataDir, DataFolderLock.FileName));
+        }
 
         var result = DesktopProcess.Run(["--data-dir", dataDir, "--frames", "1"], underXvfb: false);
 
@@ -124,6 +131,34 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Equal(1, result.ExitCode);
         Assert.StartsWith("cannot open a window: ", result.Error.Trim());
         Assert.Single(result.Error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void A_wayland_display_without_an_x_display_exits_1_with_one_line()
+    {
+        var result = DesktopProcess.Run(
+            ["--data-dir", Path.Combine(folder, "data"), "--frames", "1"],
+            underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("cannot open a window: no X display (only WAYLAND_DISPLAY is set", OneLine(result), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void An_x_server_without_opengl_exits_1_with_one_line()
+    {
+        Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
+
+        // The game's own exit code, as xvfb-run may end with its own when its clean-up trips on a busy machine.
+        var result = DesktopProcess.RunScriptUnderXvfb(
+            $"'{DesktopProcess.DotnetHost}' '{DesktopProcess.GameAssembly}' --data-dir '{Path.Combine(folder, "data")}' --frames 1; echo \"game exit $?\"",
+            "640x480",
+            serverOptions: "-extension GLX");
+
+        Assert.True(result.Output.Trim() == "game exit 1", $"{result.Output}\n{result.Error}");
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal));
+        Assert.Matches("^cannot open a window: the display :[0-9]+ has no OpenGL", line);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -23,7 +24,7 @@ public sealed class TimeManagerTests : IDisposable
     public TimeManagerTests()
     {
         servers = [.. Enumerable.Range(1, 5).Select(n => new SntpResponder { Name = $"server{n}", Events = events })];
-        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [.. servers.Select(s => s.Address)] };
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [.. servers.Select(s => s.Address)], PlausibleNetworkTimes = Window };
         host.Engine.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
@@ -93,6 +94,27 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(NTPServerId.Server5, TimeManager.Instance.currentNTPServerId);
         Assert.Equal(4, host.Engine.Storage.Preferences.GetInt(TimeManager.DefaultNTPServerIdKey));
         Assert.True(host.Logs.Contains(LogLevel.Error, "Change NTP Server to Server5"));
+    }
+
+    [Theory]
+    [InlineData("1900-01-01T00:00:00.5Z")]
+    [InlineData("1900-06-01T00:00:00Z")]
+    [InlineData("1970-01-01T00:00:00Z")]
+    [InlineData("2036-02-07T06:28:15Z")]
+    public void Servers_that_give_a_time_that_cannot_be_true_give_no_time_at_all(string time)
+    {
+        foreach (var server in servers)
+        {
+            server.Time = DateTime.Parse(time, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
+        }
+
+        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Pump(() => Volatile.Read(ref failures) > 0);
+        host.RunFrames(3);
+
+        Assert.Empty(answers);
+        Assert.Equal((1, 6), (failures, servers.Sum(s => s.Requests)));
+        Assert.True(host.Logs.Contains(LogLevel.Warning, "cannot be true"));
     }
 
     [Fact]

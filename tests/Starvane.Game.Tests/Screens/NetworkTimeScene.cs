@@ -15,7 +15,7 @@ public abstract class NetworkTimeScene : IDisposable
 {
     protected NetworkTimeScene()
     {
-        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [Server.Address, .. ServiceSettings.DefaultNetworkTimeHosts.Skip(1)] };
+        ServiceSettingsManager.Instance.Settings = new ServiceSettings { NetworkTimeHosts = [Server.Address, .. ServiceSettings.DefaultNetworkTimeHosts.Skip(1)], PlausibleNetworkTimes = SntpResponder.Window };
         Ads = new DesktopRewardedVideoService(ServiceSettingsManager.Instance.Settings, Timers);
         using (Host.Engine.World.BeginBuild())
         {
