@@ -22,11 +22,8 @@ public static class DesktopProcess
     public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>
-    /// Runs a bash script on a fresh virtual display of the given size (e.g. "1280x1100"), with DISPLAY set for it;
-    /// <paramref name="serverOptions"/> go to the X server (e.g. "-extension GLX").
-    /// </summary>
-    public static Result RunScriptUnderXvfb(string script, string screenSize, int timeoutSeconds = 240, string serverOptions = "")
+    /// <summary>Runs a bash script on a fresh virtual display of the given size (e.g. "1280x1100"), with DISPLAY set for it.</summary>
+    public static Result RunScriptUnderXvfb(string script, string screenSize, int timeoutSeconds = 240)
     {
         var start = new ProcessStartInfo
         {
@@ -35,7 +32,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-a", "-s", $"-screen 0 {screenSize}x24 {serverOptions}", "bash", "-c", script })
+        foreach (var argument in new[] { "-a", "-s", $"-screen 0 {screenSize}x24", "bash", "-c", script })
         {
             start.ArgumentList.Add(argument);
         }

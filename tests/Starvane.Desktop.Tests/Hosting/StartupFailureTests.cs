@@ -148,17 +148,16 @@ public sealed class StartupFailureTests : IDisposable
     [SkippableFact]
     public void An_x_server_without_opengl_exits_1_with_one_line()
     {
-        Skip.IfNot(DesktopProcess.XvfbAvailable, "xvfb-run is not installed, so no X server can be started");
+        Skip.IfNot(VirtualDisplay.Available, "Xvfb is not installed, so no X server can be started");
+        using var display = VirtualDisplay.Start("-extension GLX");
 
-        // The game's own exit code, as xvfb-run may end with its own when its clean-up trips on a busy machine.
-        var result = DesktopProcess.RunScriptUnderXvfb(
-            $"'{DesktopProcess.DotnetHost}' '{DesktopProcess.GameAssembly}' --data-dir '{Path.Combine(folder, "data")}' --frames 1; echo \"game exit $?\"",
-            "640x480",
-            serverOptions: "-extension GLX");
+        var result = DesktopProcess.Run(
+            ["--data-dir", Path.Combine(folder, "data"), "--frames", "1"],
+            underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.True(result.Output.Trim() == "game exit 1", $"{result.Output}\n{result.Error}");
-        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal));
-        Assert.Matches("^cannot open a window: the display :[0-9]+ has no OpenGL", line);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"cannot open a window: the display {display.Name} has no OpenGL (its X server lacks the GLX extension)", OneLine(result));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
