@@ -19,6 +19,7 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var profile = new Option<string?>("--profile") { Description = "Write each frame's time, allocation, collections and commits to a CSV file", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal too (normally only warnings and errors of the engine, storage and services)" };
         var setting = new Option<string[]>("--setting") { Description = "Override a key of settings.json for this run (repeatable)", HelpName = "KEY=VALUE", AllowMultipleArgumentsPerToken = false };
 
         // Left out of the help: the release script draws the icon files with one, the crash report is tried with the other.
@@ -27,7 +28,7 @@ public static class CommandLine
 
         var root = new RootCommand($"{game.Name}: {game.Description}")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, profile, writeIcons, debugCrash,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, profile, verbose, writeIcons, debugCrash,
         };
 
         var parsed = root.Parse(args);
@@ -136,7 +137,8 @@ public static class CommandLine
             settings,
             msaaMode ?? MsaaMode.Auto,
             crash ?? DebugCrash.None,
-            parsed.GetValue(profile)));
+            parsed.GetValue(profile),
+            parsed.GetValue(verbose)));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

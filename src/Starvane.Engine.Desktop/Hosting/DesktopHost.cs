@@ -49,7 +49,12 @@ public static class DesktopHost
         }
 
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, game.Name.ToLowerInvariant() + ".log"));
-        var consoleLog = new ConsoleLogSink();
+        var consoleLog = new ConsoleLogSink(options.Verbose);
+        if (!options.Verbose)
+        {
+            Console.WriteLine($"{game.Name}: the full log is in {fileLog.Path} (--verbose writes it here too)");
+        }
+
         var crash = new CrashReport(game.Name, ProgramVersion.Text, TimeProvider.System);
         Log.Process.AddSink(consoleLog);
         Log.Process.AddSink(fileLog);

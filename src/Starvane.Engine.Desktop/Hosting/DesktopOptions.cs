@@ -3,7 +3,10 @@ using Starvane.Desktop.Rendering;
 
 namespace Starvane.Desktop.Hosting;
 
-/// <summary>What the command line asked for; no window size means the remembered one, or the default.</summary>
+/// <summary>
+/// What the command line asked for; no window size means the remembered one, or the default. Verbose mirrors
+/// every log line to the terminal, not only the warnings and errors of the engine, storage and services.
+/// </summary>
 public sealed record DesktopOptions(
     string? DataDirectory,
     Size? WindowSize,
@@ -14,4 +17,5 @@ public sealed record DesktopOptions(
     IReadOnlyDictionary<string, string>? Settings = null,
     MsaaMode Msaa = MsaaMode.Auto,
     DebugCrash DebugCrash = DebugCrash.None,
-    string? ProfilePath = null);
+    string? ProfilePath = null,
+    bool Verbose = false);

@@ -26,6 +26,8 @@ public static class Log
 
     public static Logger Storage => Current.Storage;
 
+    public static Logger Services => Current.Services;
+
     public static void Info(LogText message) => Game.Info(message);
 
     public static void Warning(LogText message) => Game.Warning(message);

@@ -2,11 +2,13 @@ namespace Starvane.Engine.Logging;
 
 /// <summary>
 /// Where one engine's (or one thread's) log lines go: its own sinks, then its parent's. Each context has its
-/// own <see cref="Game"/>, <see cref="Engine"/> and <see cref="Storage"/> sources, so switching the engine's
+/// own <see cref="Game"/>, <see cref="Engine"/>, <see cref="Storage"/> and <see cref="Services"/> sources, so switching the engine's
 /// lines off in one game leaves every other alone.
 /// </summary>
 public sealed class LogContext
 {
+    public const string GameSource = "game";
+
     private readonly object gate = new();
     private readonly LogContext? parent;
     private ILogSink[] sinks = [];
@@ -15,9 +17,10 @@ public sealed class LogContext
     public LogContext(LogContext? parent)
     {
         this.parent = parent;
-        Game = new Logger("game", this);
+        Game = new Logger(GameSource, this);
         Engine = new Logger("engine", this);
         Storage = new Logger("storage", this);
+        Services = new Logger("services", this);
     }
 
     /// <summary>The game's own lines.</summary>
@@ -28,6 +31,9 @@ public sealed class LogContext
 
     /// <summary>Save, load and capture errors, which the player's progress depends on: nothing switches it off.</summary>
     public Logger Storage { get; }
+
+    /// <summary>What the outside services (ads, board server, analytics, network time, settings file) report of themselves.</summary>
+    public Logger Services { get; }
 
     public void AddSink(ILogSink sink)
     {

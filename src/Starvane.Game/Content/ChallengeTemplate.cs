@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
@@ -65,7 +66,7 @@ public static class ChallengeTemplate
         panel.Progress = progress.GameObject;
         panel.imgProgressFront = front.Rect;
 
-        var skip = ScreenParts.PillButton(r, "BtnSkip", "SKIP", UiStyle.Gold, new Vector2(88f, 56f), panel.OnBtnSkipClick, TextSize);
+        var skip = ScreenParts.PillButton(r, "BtnSkip", ChallengeTexts.Skip, UiStyle.Gold, new Vector2(88f, 56f), panel.OnBtnSkipClick, TextSize);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(UIChallenge.NarrowBanner.X, 0f), new Vector2(88f, 56f));
         panel.btnSkip = skip.GameObject;
     }
@@ -81,7 +82,7 @@ public static class ChallengeTemplate
         panel.numText2 = UiBuilder.Text(d, "NumText", "Challenge 1", TextSize, new Vector2(300f, 34f), TextAnchor.MiddleLeft);
         panel.numText2.Rect.Place(new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(300f, 34f));
         panel.numText2.Color = UiStyle.Gold;
-        var complete = UiBuilder.Text(d, "Complete", "COMPLETE!", TextSize, new Vector2(180f, 34f), TextAnchor.MiddleRight);
+        var complete = ScreenParts.Label(d, "Complete", ChallengeTexts.Complete, TextSize, new Vector2(180f, 34f), TextAnchor.MiddleRight);
         complete.Rect.Place(new Vector2(1f, 1f), new Vector2(-28f, -14f), new Vector2(180f, 34f));
         complete.Color = UiStyle.Success;
         panel.desText2 = UiBuilder.Text(d, "DesText", string.Empty, TextSize * 0.9f, new Vector2(300f, 70f), TextAnchor.UpperLeft);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Content.Art;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -32,7 +33,7 @@ public static class HangarTemplate
     public static void Build(GameObject root)
     {
         var hangar = root.AddComponent<UIHangar>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, "HANGAR", hangar.OnClose);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Cyan, HangarTexts.Title, hangar.OnClose);
         var view = ScreenParts.Layer(panel, "HangarView");
         hangar.HangarView = view.GameObject;
         var technology = ScreenParts.Layer(panel, "TechnologyView");
@@ -61,7 +62,7 @@ public static class HangarTemplate
         hangar.textIndex = UiBuilder.Text(frame.Transform, "TextIndex", "1/1", UiStyle.SmallSize, new Vector2(200f, 60f), TextAnchor.MiddleLeft);
         hangar.textIndex.Rect.Place(new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(200f, 60f));
         hangar.textIndex.Color = UiStyle.TextMuted;
-        var driving = Badge(frame.Transform, "ImageDriving", "IN USE", UiStyle.Success);
+        var driving = Badge(frame.Transform, "ImageDriving", HangarTexts.InUse, UiStyle.Success);
         driving.Rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -20f), driving.Rect.SizeDelta);
         hangar.imgaeDriving = driving.GameObject;
 
@@ -108,10 +109,10 @@ public static class HangarTemplate
         hangar.textDescribe.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -830f), new Vector2(860f, 110f));
         hangar.textDescribe.Color = UiStyle.TextMuted;
 
-        hangar.textSpeed = StatRow(parent, "Speed", "SPEED", -960f, out hangar.UIGaugeLineSpeed);
-        hangar.textControl = StatRow(parent, "Control", "HANDLING", -1035f, out hangar.UIGaugeTurnSpeed);
+        hangar.textSpeed = StatRow(parent, "Speed", HangarTexts.Speed, -960f, out hangar.UIGaugeLineSpeed);
+        hangar.textControl = StatRow(parent, "Control", HangarTexts.Handling, -1035f, out hangar.UIGaugeTurnSpeed);
 
-        var label = Label(parent, "LabelLife", "LIVES", -1110f);
+        var label = Label(parent, "LabelLife", HangarTexts.Lives, -1110f);
         label.Color = UiStyle.TextMuted;
         var lives = UiBuilder.Node(parent, "LifeAnchor", new Vector2(520f, 64f));
         lives.Place(new Vector2(0.5f, 1f), new Vector2(90f, -1110f), new Vector2(520f, 64f));
@@ -144,20 +145,20 @@ public static class HangarTemplate
         coin.RaycastTarget = false;
         hangar.BtnBuy = buy.GameObject;
 
-        var drive = ScreenParts.PillButton(parent, "BtnDrive", "FLY IT", UiStyle.Cyan, BigButtonSize, hangar.DriveShip);
+        var drive = ScreenParts.PillButton(parent, "BtnDrive", HangarTexts.FlyIt, UiStyle.Cyan, BigButtonSize, hangar.DriveShip);
         PlaceBottom(drive.GetComponent<RectTransform>()!, 200f);
         hangar.BtnDrive = drive.GameObject;
 
-        var already = ScreenParts.PillButton(parent, "BtnDriveAlready", "FLYING", UiStyle.PanelRaised, BigButtonSize, static () => { });
+        var already = ScreenParts.PillButton(parent, "BtnDriveAlready", HangarTexts.Flying, UiStyle.PanelRaised, BigButtonSize, static () => { });
         PlaceBottom(already.GetComponent<RectTransform>()!, 200f);
         already.Transform.Find("Visual/Text")!.GameObject.GetComponent<Text>()!.Color = UiStyle.Success;
         hangar.BtnDriveAlready = already.GameObject;
 
-        var tech = ScreenParts.PillButton(parent, "BtnTechnology", "Technology", UiStyle.Magenta, new Vector2(360f, 100f), hangar.ShowTechnologyView, UiStyle.SmallSize * 1.1f);
+        var tech = ScreenParts.PillButton(parent, "BtnTechnology", HangarTexts.Technology, UiStyle.Magenta, new Vector2(360f, 100f), hangar.ShowTechnologyView, UiStyle.SmallSize * 1.1f);
         PlaceBottom(tech.GetComponent<RectTransform>()!, 60f);
     }
 
-    private static Text StatRow(Transform parent, string name, string label, float y, out UIGaugeBar gauge)
+    private static Text StatRow(Transform parent, string name, PlayerText label, float y, out UIGaugeBar gauge)
     {
         Label(parent, "Label" + name, label, y).Color = UiStyle.TextMuted;
         var bars = UiBuilder.Node(parent, "UIGauge" + name, new Vector2(450f, 44f));
@@ -177,19 +178,19 @@ public static class HangarTemplate
         return value;
     }
 
-    private static Text Label(Transform parent, string name, string content, float y)
+    private static Text Label(Transform parent, string name, PlayerText content, float y)
     {
-        var text = UiBuilder.Text(parent, name, content, UiStyle.SmallSize, new Vector2(240f, 64f), TextAnchor.MiddleLeft);
+        var text = ScreenParts.Label(parent, name, content, UiStyle.SmallSize, new Vector2(240f, 64f), TextAnchor.MiddleLeft);
         text.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-310f, y), new Vector2(240f, 64f));
         return text;
     }
 
-    private static Image Badge(Transform parent, string name, string label, Color color)
+    private static Image Badge(Transform parent, string name, PlayerText label, Color color)
     {
         var badge = UiBuilder.Image(parent, name, UiStyle.ButtonSprite, color, new Vector2(200f, 60f));
         badge.CornerSize = 30f;
         badge.RaycastTarget = false;
-        var text = UiBuilder.Text(badge.Transform, "Text", label, UiStyle.SmallSize * 0.9f, new Vector2(200f, 60f));
+        var text = ScreenParts.Label(badge.Transform, "Text", label, UiStyle.SmallSize * 0.9f, new Vector2(200f, 60f));
         text.Color = UiStyle.Background;
         return badge;
     }

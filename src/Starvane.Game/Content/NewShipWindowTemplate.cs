@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
@@ -20,7 +21,7 @@ public static class NewShipWindowTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UINewShipWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "NEW SHIP!", window.Close);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, HangarTexts.NewShip, window.Close);
 
         var rays = Centred(UiBuilder.Image(panel, "Rays", GameSprites.Star, UiStyle.Gold.WithAlpha(0.18f), new Vector2(620f)).Rect);
         rays.GetComponent<Image>()!.RaycastTarget = false;
@@ -35,7 +36,7 @@ public static class NewShipWindowTemplate
         window.nameText = ScreenParts.Title(panel, "NameText", string.Empty, UiStyle.TitleSize, new Vector2(0.5f, 1f), new Vector2(0f, -700f), 800f);
         window.nameText.Color = UiStyle.Cyan;
 
-        var fly = ScreenParts.PillButton(panel, "BtnDrive", "FLY IT NOW", UiStyle.Gold, new Vector2(460f, 130f), window.DriveShip);
+        var fly = ScreenParts.PillButton(panel, "BtnDrive", HangarTexts.FlyItNow, UiStyle.Gold, new Vector2(460f, 130f), window.DriveShip);
         fly.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 130f));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
@@ -16,7 +17,7 @@ public static class PlayerInfoTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIPlayerInfoWindow>();
-        var p = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, "PILOT", window.CloseWindow);
+        var p = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, PilotTexts.Title, window.CloseWindow);
         p.Find("Title")!.GetComponent<Text>()!.Color = UiStyle.Magenta;
 
         var rim = UiBuilder.Image(p, "Portrait", UiSprites.Circle, UiStyle.Magenta, new Vector2(170f));
@@ -50,7 +51,7 @@ public static class PlayerInfoTemplate
         window.runsChart = chart;
         var c = card.Transform;
 
-        var heading = UiBuilder.Text(c, "Heading", "LAST " + UIPlayerInfoWindow.ChartRuns + " RUNS", UiStyle.SmallSize, new Vector2(400f, 50f), TextAnchor.MiddleLeft);
+        var heading = UiBuilder.Text(c, "Heading", string.Empty, UiStyle.SmallSize, new Vector2(400f, 50f), TextAnchor.MiddleLeft).Show(PilotTexts.LastRuns, UIPlayerInfoWindow.ChartRuns);
         heading.Rect.Place(new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(400f, 50f));
         heading.Color = UiStyle.TextMuted;
         chart.textMax = UiBuilder.Text(c, "TextMax", string.Empty, UiStyle.SmallSize, new Vector2(360f, 50f), TextAnchor.MiddleRight);
@@ -64,7 +65,7 @@ public static class PlayerInfoTemplate
         baseline.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(ChartSize.X, 3f));
         baseline.RaycastTarget = false;
 
-        var empty = UiBuilder.Text(c, "Empty", "Fly a run and its score shows up here.", UiStyle.SmallSize, ChartSize, TextAnchor.MiddleCenter);
+        var empty = ScreenParts.Label(c, "Empty", PilotTexts.ChartEmpty, UiStyle.SmallSize, ChartSize, TextAnchor.MiddleCenter);
         empty.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), ChartSize);
         empty.Color = UiStyle.TextMuted;
         chart.emptyNote = empty.GameObject;

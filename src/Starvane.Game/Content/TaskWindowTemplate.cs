@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
@@ -21,7 +22,7 @@ public static class TaskWindowTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UITaskWindow>();
-        var p = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "TASKS", window.CloseWindow);
+        var p = ScreenParts.Window(root, WindowSize, UiStyle.Gold, TaskTexts.Title, window.CloseWindow);
         p.Find("Title")!.GetComponent<Text>()!.Color = UiStyle.Gold;
         var list = UiBuilder.List(p, "ScrollView", ListSize, Row, RowHeight);
         list.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), ListSize);
@@ -62,7 +63,7 @@ public static class TaskWindowTemplate
         coin.RaycastTarget = false;
         row.imageReward = coin;
 
-        var claim = ScreenParts.PillButton(t, "BtnGetAward", "CLAIM", UiStyle.Success, ClaimSize, row.OnGetAward, UiStyle.SmallSize);
+        var claim = ScreenParts.PillButton(t, "BtnGetAward", TaskTexts.Claim, UiStyle.Success, ClaimSize, row.OnGetAward, UiStyle.SmallSize);
         claim.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), ClaimSize);
         row.btnGetAward = claim.GameObject;
 
@@ -72,7 +73,7 @@ public static class TaskWindowTemplate
         black.RaycastTarget = false;
         row.imgBlack = black.GameObject;
 
-        var done = UiBuilder.Text(t, "TextIsAwarded", "COLLECTED", UiStyle.SmallSize, new Vector2(260f, 60f), TextAnchor.MiddleRight);
+        var done = ScreenParts.Label(t, "TextIsAwarded", TaskTexts.Collected, UiStyle.SmallSize, new Vector2(260f, 60f), TextAnchor.MiddleRight);
         done.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 60f));
         done.Color = UiStyle.Success;
         row.textIsAwarded = done.GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
 using Starvane.Engine.Ui;
@@ -75,7 +76,7 @@ public static class TopBarTemplate
         bar.textLevel = UiBuilder.Text(badge.Transform, "TextLevel", "1", UiStyle.SmallSize, new Vector2(58f));
         bar.textLevel.Color = UiStyle.TextPrimary;
 
-        var label = UiBuilder.Text(h, "Label", "PILOT", UiStyle.SmallSize * 0.8f, new Vector2(200f, 40f), TextAnchor.MiddleLeft);
+        var label = ScreenParts.Label(h, "Label", MenuTexts.Pilot, UiStyle.SmallSize * 0.8f, new Vector2(200f, 40f), TextAnchor.MiddleLeft);
         label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(InfoLeft, 26f), new Vector2(200f, 40f));
         label.Color = UiStyle.TextMuted;
         bar.textExp = UiBuilder.Text(h, "TextExp", "0/0", UiStyle.SmallSize * 0.8f, new Vector2(200f, 40f), TextAnchor.MiddleRight);

@@ -66,7 +66,7 @@ public sealed class DesktopRewardedVideoService(ServiceSettings settings, TimePr
         }
         catch (Exception e)
         {
-            Log.Error($"[Ads] an ad event handler failed: {e}");
+            Log.Services.Error($"[Ads] an ad event handler failed: {e}");
         }
     }
 }

@@ -40,7 +40,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             catch (Exception e)
             {
                 // Nothing may escape a pool thread: it would end the process.
-                Log.Error($"[Analytics] dependency answer failed: {e}");
+                Log.Services.Error($"[Analytics] dependency answer failed: {e}");
             }
         });
 
@@ -121,7 +121,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            Log.Warning($"[Analytics] cannot write {FilePath}: {e.Message}");
+            Log.Services.Warning($"[Analytics] cannot write {FilePath}: {e.Message}");
             return AnalyticsDependencyStatus.UnavailableOther;
         }
     }
@@ -170,7 +170,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             if (!failing)
             {
                 failing = true;
-                Log.Error($"[Analytics] line not written to {FilePath}: {e.Message}");
+                Log.Services.Error($"[Analytics] line not written to {FilePath}: {e.Message}");
             }
         }
     }

@@ -89,13 +89,13 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
             {
                 credentials = registered;
                 registered.Write(database());
-                Log.Info($"Registered on the board server {server.Authority} as pilot {registered.PilotId}.");
+                Log.Services.Info($"Registered on the board server {server.Authority} as pilot {registered.PilotId}.");
                 SignedIn(true);
                 Send();
             },
             reason =>
             {
-                Log.Warning($"The board server {server.Authority} cannot register the pilot \"{settings.PilotName}\" ({reason}); the board stays local-only until it can.");
+                Log.Services.Warning($"The board server {server.Authority} cannot register the pilot \"{settings.PilotName}\" ({reason}); the board stays local-only until it can.");
                 SignedIn(false);
             });
     }
@@ -147,7 +147,7 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
             reason =>
             {
                 var kept = Kept(leaderboardId, scope);
-                Log.Warning($"The board server {server.Authority} cannot load the board ({reason}); " + (kept is null ? "no copy is kept." : "showing the copy loaded at " + kept.CachedAt + "."));
+                Log.Services.Warning($"The board server {server.Authority} cannot load the board ({reason}); " + (kept is null ? "no copy is kept." : "showing the copy loaded at " + kept.CachedAt + "."));
                 done(kept);
             });
     }
@@ -165,7 +165,7 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
             rank => done(rank),
             reason =>
             {
-                Log.Warning($"The board server {server.Authority} cannot rank the score ({reason}).");
+                Log.Services.Warning($"The board server {server.Authority} cannot rank the score ({reason}).");
                 done(null);
             });
     }
@@ -272,7 +272,7 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
                 sending = false;
                 if (!offline)
                 {
-                    Log.Warning($"The board server {server.Authority} cannot be reached ({reason}); settled runs wait in the save and are sent when it answers.");
+                    Log.Services.Warning($"The board server {server.Authority} cannot be reached ({reason}); settled runs wait in the save and are sent when it answers.");
                     offline = true;
                 }
 
@@ -292,7 +292,7 @@ public sealed class OnlineGamesService : IOverlayGamesService, IDisposable
     {
         if (refusal is not null)
         {
-            Log.Error($"The board server refused a run of {run.Score} points ({refusal}); it is not sent again.");
+            Log.Services.Error($"The board server refused a run of {run.Score} points ({refusal}); it is not sent again.");
         }
 
         save.Remove(run.Id);

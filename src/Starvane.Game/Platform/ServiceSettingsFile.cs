@@ -201,7 +201,7 @@ public static class ServiceSettingsFile
             }
             else
             {
-                Log.Error($"The setting override {key}={value} is not used: {CheckOverride(key, value)}.");
+                Log.Services.Error($"The setting override {key}={value} is not used: {CheckOverride(key, value)}.");
             }
         }
 

@@ -236,7 +236,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
 
         if (currentPlayerInfo.OwnShips.Contains(spaceShipId))
         {
-            UIToast.Show("You already have a" + item.SpaceShipName, 1f);
+            UIToast.Show(HangarTexts.AlreadyOwned.Format(HangarTexts.NameOf(item).Current), 1f);
             return;
         }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Logging;
 
 namespace Starvane.Progress;
@@ -19,18 +19,8 @@ public sealed class TaskBase
 
     public bool IsAwardable => IsFinished && !IsAwarded;
 
-    /// <summary>What the task asks, with its target marked up; empty for a type that measures nothing.</summary>
-    public string Describe => taskType switch
-    {
-        TaskType.COIN_TOTAL => Format("Collect <color=#FED050>{0} </color> coins in total"),
-        TaskType.SCORE_TOTAL => Format("Score <color=#FED050>{0} </color> points in total"),
-        TaskType.BEST_SCORE => Format("Score <color=#FED050>{0} </color> points in one run"),
-        TaskType.RID_ENEMY_TOTAL => Format("Destroy <color=#FED050>{0} </color> enemies in total"),
-        TaskType.LEVEL => Format("Reach Lv.<color=#FED050>{0} </color>"),
-        TaskType.GOT_SHIP_COUNT => Format("Unlock <color=#FED050>{0} </color> aircraft"),
-        TaskType.WATCHED_REWARD_VIDEO_TIMES => Format("Watch <color=#FED050>{0} </color> daily videos"),
-        _ => string.Empty,
-    };
+    /// <summary>What the task asks, with its target marked up, in the language shown; empty for a type that measures nothing.</summary>
+    public string Describe => TaskTexts.Goals.TryGetValue(taskType, out var goal) ? goal.Format(Count) : string.Empty;
 
     /// <summary>Pays the award with its animation and saves the gold; an awarded task pays nothing.</summary>
     public void GetAward()
@@ -71,6 +61,4 @@ public sealed class TaskBase
             IsFinished = true;
         }
     }
-
-    private string Format(string format) => string.Format(CultureInfo.InvariantCulture, format, Count);
 }

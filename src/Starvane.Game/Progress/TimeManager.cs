@@ -201,7 +201,7 @@ public sealed class TimeManager : MonoSingleton<TimeManager>
         {
             isRequestFinished = true;
             SafeCloseSocket(socket);
-            Log.Warning($"Network time from {server.Host}:{server.Port} failed: {e.Message}");
+            Log.Services.Warning($"Network time from {server.Host}:{server.Port} failed: {e.Message}");
             if (query.ShouldRetry && query.TryTimes < maxRetryTimes)
             {
                 Retry(query);

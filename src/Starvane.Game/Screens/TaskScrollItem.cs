@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -46,7 +47,11 @@ public sealed class TaskScrollItem : Component, IRecyclingListItem
 
         var shown = tasks[index];
         task = shown;
-        textTitle?.Content = shown.Describe;
+        if (TaskTexts.Goals.TryGetValue(shown.taskType, out var goal))
+        {
+            textTitle?.Show(goal, shown.Count);
+        }
+
         var odd = index % 2 == 1;
         imgBg?.Color = odd ? color1 : color2;
         if ((odd ? spriteReward : spriteReward2) is { } icon && imageReward is not null)
@@ -56,9 +61,15 @@ public sealed class TaskScrollItem : Component, IRecyclingListItem
 
         textIsAwarded?.SetActive(shown.IsAwarded);
         textProgress?.GameObject.SetActive(true);
-        textProgress?.Content = shown.IsAwarded
-            ? "Finished"
-            : string.Format(CultureInfo.InvariantCulture, "Progress: {0}/{1}", shown.NowCount, shown.Count);
+        if (shown.IsAwarded)
+        {
+            textProgress?.Show(TaskTexts.Finished);
+        }
+        else
+        {
+            textProgress?.Show(TaskTexts.Progress, shown.NowCount, shown.Count);
+        }
+
         slider?.Value = shown.Count > 0 ? shown.NowCount / (float)shown.Count : 1f;
         btnGetAward?.SetActive(shown.IsAwardable);
         if (textReward is not null)

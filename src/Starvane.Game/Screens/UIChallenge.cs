@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Routines;
 using Starvane.Engine.Tweens;
@@ -61,8 +61,8 @@ public sealed class UIChallenge : Component
             return;
         }
 
-        desText?.Content = challenge.Describe;
-        numText?.Content = ChallengeTitle(challenge);
+        desText?.Show(ChallengeTexts.Line, Describe(challenge));
+        numText?.Show(ChallengeTexts.Title, challenge.ID);
         var canSkip = challenge.try_times > 2;
         imgBg?.SizeDelta = canSkip ? WideBanner : NarrowBanner;
         btnSkip?.SetActive(canSkip);
@@ -71,7 +71,7 @@ public sealed class UIChallenge : Component
             var share = challenge.count > 0 ? Math.Min(challenge.got_count_total / (float)challenge.count, 1f) : 1f;
             imgProgressFront?.SizeDelta = new Vector2(ProgressWidth * share, 6f);
             Progress?.SetActive(true);
-            desText?.Content = string.Format(CultureInfo.InvariantCulture, "{0}: <color=#FFCA00>{1}</color>", challenge.Describe, challenge.got_count_total);
+            desText?.Show(ChallengeTexts.InTotal, Describe(challenge), challenge.got_count_total);
         }
 
         tranRoot?.GameObject.SetActive(true);
@@ -91,9 +91,9 @@ public sealed class UIChallenge : Component
         TamberAudioController.Instance.Play("Recieve Message");
         SetSorting(doneSortingOrder);
         GameObject.SetActive(true);
-        numText2?.Content = ChallengeTitle(challenge);
-        desText2?.Content = challenge.Describe;
-        addText?.Content = "+ " + ChallengeManager.Award.ToString(CultureInfo.InvariantCulture);
+        numText2?.Show(ChallengeTexts.Title, challenge.ID);
+        desText2?.Show(ChallengeTexts.Line, Describe(challenge));
+        addText?.Show(ChallengeTexts.Award, ChallengeManager.Award);
         tranRoot?.GameObject.SetActive(false);
         tranRootFinish?.GameObject.SetActive(true);
         tranRootFinish?.AnchoredPosition = tranRootFinish.AnchoredPosition with { X = HiddenX };
@@ -118,8 +118,9 @@ public sealed class UIChallenge : Component
         slide.Kill();
     }
 
-    private static string ChallengeTitle(ChallengeBase challenge) =>
-        string.Format(CultureInfo.InvariantCulture, "Challenge {0}", challenge.ID);
+    // The saved line stays as it was written; the banner writes it again in the language shown.
+    private static object Describe(ChallengeBase challenge) =>
+        ChallengeTexts.Goals.TryGetValue(challenge.challengeType, out var goal) ? new FormattedText(goal, challenge.count) : challenge.Describe;
 
     private void SetSorting(int order)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Pools;
@@ -68,19 +69,19 @@ public sealed class UIHangar : Component
         var record = Record;
         if (record.OwnShips.Contains(ship.SpaceShipId))
         {
-            UIToast.Show("You already have a" + ship.SpaceShipName, 1f);
+            UIToast.Show(HangarTexts.AlreadyOwned.Format(HangarTexts.NameOf(ship).Current), 1f);
             return;
         }
 
         if (record.Gold < ship.Price)
         {
-            UIToast.Show("You don't have enough coin", 1f);
+            UIToast.Show(HangarTexts.NotEnoughCoin.Current, 1f);
             return;
         }
 
         if (record.Level < ship.Level)
         {
-            UIToast.Show("Unlock at level " + Decimal(ship.Level), 1f);
+            UIToast.Show(HangarTexts.UnlockAtLevel.Format(Decimal(ship.Level)), 1f);
             return;
         }
 
@@ -163,8 +164,8 @@ public sealed class UIHangar : Component
         }
 
         var record = Record;
-        textTitle?.Content = ship.SpaceShipName;
-        textDescribe?.Content = ship.Describe;
+        textTitle?.Show(HangarTexts.NameOf(ship));
+        textDescribe?.Show(HangarTexts.DescribeOf(ship));
         var lineSpeed = ship.LineSpeed * 10f;
         textSpeed?.Content = lineSpeed.ToString(CultureInfo.InvariantCulture);
         textControl?.Content = ship.TurnSpeed.ToString(CultureInfo.InvariantCulture);
@@ -187,7 +188,7 @@ public sealed class UIHangar : Component
 
         var locked = record.Level < ship.Level;
         textLock?.GameObject.SetActive(locked);
-        textLock?.Content = "Level " + Decimal(ship.Level);
+        textLock?.Show(HangarTexts.UnlockLevel, Decimal(ship.Level));
         UpdateLives(ship.Life);
     }
 

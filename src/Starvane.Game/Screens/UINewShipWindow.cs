@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Ui;
@@ -25,7 +26,7 @@ public sealed class UINewShipWindow : Component
             return;
         }
 
-        nameText?.Content = ship.SpaceShipName;
+        nameText?.Show(HangarTexts.NameOf(ship));
         if (rawImage is not null)
         {
             rawImage.Texture = ResourcesManager.Instance.GetShipIconById(id);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -46,7 +47,7 @@ public sealed class UIRunsChart : Component
         }
 
         var best = scores.Max();
-        textMax?.Content = "BEST " + NumberStrings.Of(best);
+        textMax?.Show(MenuTexts.Best, NumberStrings.Of(best));
         var size = plot.Size;
         var slot = size.X / UIPlayerInfoWindow.ChartRuns;
         for (var i = 0; i < scores.Count; i++)

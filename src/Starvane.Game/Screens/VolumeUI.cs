@@ -1,4 +1,4 @@
-using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Platform;
@@ -15,7 +15,7 @@ public sealed class VolumeUI : Component
     {
         if (displayText is not null && hardVolumeController is not null)
         {
-            displayText.Content = string.Format(CultureInfo.InvariantCulture, "Hard Volume : {0} / {1}", volume, HardVolumeController.MaxVolume);
+            displayText.Show(SettingTexts.HardVolume, volume, HardVolumeController.MaxVolume);
         }
     }
 

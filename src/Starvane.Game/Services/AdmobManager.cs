@@ -186,7 +186,7 @@ public sealed class AdmobManager : MonoSingleton<AdmobManager>
             }
             catch (Exception e)
             {
-                Log.Error($"[Ads] a reward step failed: {e}");
+                Log.Services.Error($"[Ads] a reward step failed: {e}");
             }
         }
     }

@@ -72,24 +72,36 @@ public sealed class LogLineTests : IDisposable
     [Fact]
     public void The_console_gets_information_on_standard_output_and_the_rest_on_standard_error()
     {
-        var (oldOut, oldError) = (Console.Out, Console.Error);
         var (output, error) = (new StringWriter(), new StringWriter());
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var sink = new ConsoleLogSink();
-            sink.Write(new LogEntry("engine", LogLevel.Info, "window 540x960"));
-            sink.Write(new LogEntry("game", LogLevel.Error, new LogText("重置障碍物 ", "Coin")));
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
+        var sink = new ConsoleLogSink(verbose: true, output, error);
+
+        sink.Write(new LogEntry("engine", LogLevel.Info, "window 540x960"));
+        sink.Write(new LogEntry("game", LogLevel.Error, new LogText("重置障碍物 ", "Coin")));
 
         Assert.Equal($"[INFO] engine: window 540x960{Environment.NewLine}", output.ToString());
         Assert.Equal($"[ERROR] game: 重置障碍物 Coin{Environment.NewLine}", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("game", LogLevel.Error, false)]
+    [InlineData("game", LogLevel.Warning, false)]
+    [InlineData("game", LogLevel.Info, false)]
+    [InlineData("engine", LogLevel.Info, false)]
+    [InlineData("engine", LogLevel.Warning, true)]
+    [InlineData("storage", LogLevel.Error, true)]
+    [InlineData("services", LogLevel.Warning, true)]
+    [InlineData("services", LogLevel.Info, false)]
+    public void A_quiet_console_keeps_the_warnings_and_errors_of_all_but_the_game_and_a_verbose_one_everything(string source, LogLevel level, bool quietlyShown)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var quiet = new ConsoleLogSink(verbose: false, output, error);
+        var verbose = new ConsoleLogSink(verbose: true, output, error);
+        var entry = new LogEntry(source, level, "生成一个Star");
+
+        quiet.Write(entry);
+        Assert.Equal(quietlyShown, output.ToString().Length + error.ToString().Length > 0);
+        verbose.Write(entry);
+        Assert.Contains($"{source}: 生成一个Star", output.ToString() + error.ToString(), StringComparison.Ordinal);
     }
 
     private static string ReadShared(string path)

@@ -1,10 +1,22 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Progress;
 
 namespace Starvane.Game.Tests.Progress;
 
 public class ShippedTablesTests
 {
+    [Fact]
+    public void Every_ship_of_the_table_has_its_name_and_line_in_both_languages_and_the_english_is_the_tables()
+    {
+        var table = new ShipModelTable();
+        Assert.True(table.Load(ReadShipped("SpaceShipCSV"), "CSV/SpaceShipCSV"));
+
+        var ships = table.GetRowList();
+        Assert.Equal(ships.Select(s => s.ShipId).Order(), HangarTexts.Ships.Keys.Order());
+        Assert.All(ships, s => Assert.Equal((s.SpaceShipName, s.Describe), (HangarTexts.Ships[s.ShipId].Name.English, HangarTexts.Ships[s.ShipId].Describe.English)));
+    }
+
     [Fact]
     public void The_ship_table_loads_and_starts_with_ship_300()
     {

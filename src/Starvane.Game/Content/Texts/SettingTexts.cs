@@ -20,6 +20,7 @@ public static class SettingTexts
     public static readonly PlayerText Volume = new("Volume", "音量");
     public static readonly PlayerText MusicVolume = new("Music volume", "音乐音量");
     public static readonly PlayerText EffectsVolume = new("Effects volume", "音效音量");
+    public static readonly PlayerText HardVolume = new("Hard Volume : {0} / {1}", "硬件音量 : {0} / {1}");
     public static readonly PlayerText Keys = new("KEYS", "按键");
     public static readonly PlayerText DeleteAll = new("Delete all data", "删除全部数据");
     public static readonly PlayerText DeleteTitle = new("Delete all data?", "删除全部数据？");

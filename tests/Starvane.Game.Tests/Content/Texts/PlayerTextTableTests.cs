@@ -1,27 +1,17 @@
-using System.Collections;
 using System.Globalization;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Starvane.Content.Texts;
+using Starvane.Progress;
 using Starvane.Testing;
 
 namespace Starvane.Game.Tests.Content.Texts;
 
 public sealed partial class PlayerTextTableTests
 {
-    /// <summary>Every text of the table: the entries of the <c>*Texts</c> classes and of the other content lists that hold them.</summary>
-    public static IEnumerable<(string Name, PlayerText Text)> AllEntries() =>
-        typeof(PlayerText).Assembly.GetTypes()
-            .Where(t => t.IsAbstract && t.IsSealed)
-            .SelectMany(t => t.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
-                .Select(m => (Name: t.Name + "." + m.Name, Value: Read(m))))
-            .SelectMany(m => Flatten(m.Value).Select((text, i) => (m.Name + (i == 0 ? string.Empty : "[" + i + "]"), text)));
-
     [Fact]
     public void Every_entry_has_both_languages_with_the_same_places()
     {
-        var entries = AllEntries().ToList();
+        var entries = PlayerTexts.All().ToList();
         Assert.True(entries.Count > 20, $"the table was not found: {entries.Count} entries");
         foreach (var (name, text) in entries)
         {
@@ -35,7 +25,7 @@ public sealed partial class PlayerTextTableTests
     [Fact]
     public void A_text_with_places_takes_its_values_in_both_languages()
     {
-        var entries = AllEntries().Where(e => Places(e.Text.English).Length > 0).ToList();
+        var entries = PlayerTexts.All().Where(e => Places(e.Text.English).Length > 0).ToList();
         Assert.NotEmpty(entries);
         foreach (var (name, text) in entries)
         {
@@ -47,6 +37,19 @@ public sealed partial class PlayerTextTableTests
                 Assert.DoesNotMatch(PlacePattern(), filled);
             }
         }
+    }
+
+    [Fact]
+    public void A_challenge_banner_in_english_reads_as_the_line_the_challenge_keeps_in_the_save()
+    {
+        foreach (var type in Enum.GetValues<ChallengeType>().Where(ChallengeTexts.Goals.ContainsKey))
+        {
+            var challenge = new ChallengeBase { challengeType = type, count = 265 };
+            challenge.GenerateDescribe();
+            Assert.Equal(challenge.Describe, string.Format(CultureInfo.InvariantCulture, ChallengeTexts.Goals[type].English, 265));
+        }
+
+        Assert.Equal(6, ChallengeTexts.Goals.Count);
     }
 
     [Theory]
@@ -61,28 +64,6 @@ public sealed partial class PlayerTextTableTests
 
     private static string[] Places(string format) =>
         [.. PlacePattern().Matches(format).Select(m => m.Groups[1].Value).Distinct().Order(StringComparer.Ordinal)];
-
-    // Only members declared to hold texts are read: reading any other static could start a service.
-    private static object? Read(MemberInfo member) => member switch
-    {
-        FieldInfo field when HoldsTexts(field.FieldType) => field.GetValue(null),
-        PropertyInfo property when HoldsTexts(property.PropertyType) && property.GetIndexParameters().Length == 0 => property.GetValue(null),
-        _ => null,
-    };
-
-    private static bool HoldsTexts(Type type) =>
-        type == typeof(PlayerText) ||
-        (type.IsArray && HoldsTexts(type.GetElementType()!)) ||
-        (type.IsGenericType && type.GetGenericArguments().Any(HoldsTexts) &&
-            (typeof(ITuple).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type)));
-
-    private static IEnumerable<PlayerText> Flatten(object? value) => value switch
-    {
-        PlayerText text => [text],
-        ITuple tuple => Enumerable.Range(0, tuple.Length).SelectMany(i => Flatten(tuple[i])),
-        IEnumerable list and not string => list.Cast<object?>().SelectMany(Flatten),
-        _ => [],
-    };
 
     [GeneratedRegex(@"\{(\d+)[^}]*\}")]
     private static partial Regex PlacePattern();
