@@ -14,6 +14,7 @@ using Starvane.Leaderboard.Load;
 // ask their rank, round after round, until the time is up.
 var options = LoadOptions.Parse(args);
 const string Board = "starvane_best_score";
+const int WarmUpSeconds = 3;
 using var cluster = LocalCluster.StartTemporary(durable: true);
 var clock = Stopwatch.StartNew();
 
@@ -50,11 +51,14 @@ await using (var seed = new NpgsqlConnection(cluster.ConnectionString))
     }
 }
 
-Console.WriteLine($"seeded in {clock.Elapsed.TotalSeconds:0} s; {options.Clients} clients for {options.Seconds} s, pause {options.PauseMs} ms between rounds…");
+Console.WriteLine($"seeded in {clock.Elapsed.TotalSeconds:0} s; {options.Clients} clients for {WarmUpSeconds} s (not counted) and {options.Seconds} s, pause {options.PauseMs} ms between rounds…");
 using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan }) { BaseAddress = address };
 var submits = new Latencies("submit");
 var ranks = new Latencies("rank");
-var deadline = TimeSpan.FromSeconds(options.Seconds);
+// The first seconds are not counted: connections to the server and to PostgreSQL are opened then, and the
+// server's code is compiled.
+var warmUp = TimeSpan.FromSeconds(WarmUpSeconds);
+var deadline = warmUp + TimeSpan.FromSeconds(options.Seconds);
 var started = Stopwatch.StartNew();
 var clients = Enumerable.Range(1, options.Clients).Select(c => Task.Run(async () =>
 {
@@ -64,8 +68,9 @@ var clients = Enumerable.Range(1, options.Clients).Select(c => Task.Run(async ()
     var random = new Random(c);
     while (started.Elapsed < deadline)
     {
-        await Timed(submits, () => Send(HttpMethod.Post, $"v1/pilots/{pilot}/scores", token, new SubmitRequest(Guid.NewGuid(), Board, random.Next(0, 2000), 600)));
-        await Timed(ranks, () => Send(HttpMethod.Get, $"v1/boards/{Board}/all-time/rank/{pilot}", token, null));
+        var counted = started.Elapsed >= warmUp;
+        await Timed(counted ? submits : null, () => Send(HttpMethod.Post, $"v1/pilots/{pilot}/scores", token, new SubmitRequest(Guid.NewGuid(), Board, random.Next(0, 2000), 600)));
+        await Timed(counted ? ranks : null, () => Send(HttpMethod.Get, $"v1/boards/{Board}/all-time/rank/{pilot}", token, null));
         if (options.PauseMs > 0)
         {
             await Task.Delay(options.PauseMs);
@@ -73,7 +78,7 @@ var clients = Enumerable.Range(1, options.Clients).Select(c => Task.Run(async ()
     }
 })).ToArray();
 await Task.WhenAll(clients);
-var seconds = started.Elapsed.TotalSeconds;
+var seconds = (started.Elapsed - warmUp).TotalSeconds;
 
 Console.WriteLine($"{options.Records:N0} records, {options.Clients} clients, {seconds:0.0} s:");
 Console.WriteLine(submits.Report(seconds));
@@ -96,11 +101,24 @@ await using (var plan = new NpgsqlConnection(cluster.ConnectionString))
     }
 }
 
+await using (var sizes = new NpgsqlConnection(cluster.ConnectionString))
+{
+    await sizes.OpenAsync();
+    await using var command = new NpgsqlCommand(
+        "SELECT relname, n_live_tup, pg_total_relation_size(relid) FROM pg_stat_user_tables ORDER BY pg_total_relation_size(relid) DESC",
+        sizes);
+    await using var reader = await command.ExecuteReaderAsync();
+    while (await reader.ReadAsync())
+    {
+        Console.WriteLine($"table {reader.GetString(0),-18} {reader.GetInt64(1),12:N0} rows {reader.GetInt64(2) / 1048576.0,9:0.0} MB with indexes");
+    }
+}
+
 await app.StopAsync();
 await app.DisposeAsync();
 NpgsqlConnection.ClearAllPools();
 
-async Task Timed(Latencies into, Func<Task<HttpResponseMessage>> request)
+async Task Timed(Latencies? into, Func<Task<HttpResponseMessage>> request)
 {
     var watch = Stopwatch.StartNew();
     try
@@ -108,16 +126,16 @@ async Task Timed(Latencies into, Func<Task<HttpResponseMessage>> request)
         using var response = await request();
         if (response.IsSuccessStatusCode)
         {
-            into.Add(watch.Elapsed.TotalMilliseconds);
+            into?.Add(watch.Elapsed.TotalMilliseconds);
         }
         else
         {
-            into.Fail();
+            into?.Fail();
         }
     }
     catch (HttpRequestException)
     {
-        into.Fail();
+        into?.Fail();
     }
 }
 

@@ -1,17 +1,23 @@
+using System.Collections.Concurrent;
 using Npgsql;
+using NpgsqlTypes;
 using Starvane.Leaderboard.Api;
 
 namespace Starvane.Leaderboard.Data;
 
 /// <summary>
-/// The boards in PostgreSQL. Every value goes in as a parameter. A submission is one transaction: the run is
-/// recorded by its id (a resend finds it and changes nothing), then each period's best and the rank counts
-/// move together. Locks are taken in one order (the all-time period before the day, a lower score before a
-/// higher), and a transaction that still loses a deadlock or a race is run again.
+/// The boards in PostgreSQL. Every value goes in as a parameter. A submission is one call of the database's
+/// <c>board_submit</c> (one transaction: the run recorded by its id, then each period's best and the rank
+/// counts moved together); one that still loses a deadlock or a race is run again.
 /// </summary>
 public sealed class BoardStore(NpgsqlDataSource database)
 {
     private const int Attempts = 5;
+
+    /// <summary>Tokens seen lately, by hash: a token never changes owner, so a known one needs no look-up.</summary>
+    private const int KnownTokensKept = 100_000;
+
+    private readonly ConcurrentDictionary<string, long> knownTokens = new();
 
     public async Task<long> RegisterAsync(string name, byte[] tokenHash, DateTimeOffset now, CancellationToken cancel)
     {
@@ -25,9 +31,26 @@ public sealed class BoardStore(NpgsqlDataSource database)
     /// <summary>The pilot whose token has this hash, or null.</summary>
     public async Task<long?> PilotOfAsync(byte[] tokenHash, CancellationToken cancel)
     {
+        var key = Convert.ToBase64String(tokenHash);
+        if (knownTokens.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
         await using var command = database.CreateCommand("SELECT id FROM pilots WHERE token_hash = $1");
         command.Parameters.AddWithValue(tokenHash);
-        return await command.ExecuteScalarAsync(cancel) as long?;
+        if (await command.ExecuteScalarAsync(cancel) is not long pilot)
+        {
+            return null;
+        }
+
+        if (knownTokens.Count >= KnownTokensKept)
+        {
+            knownTokens.Clear();
+        }
+
+        knownTokens[key] = pilot;
+        return pilot;
     }
 
     /// <summary>
@@ -122,10 +145,24 @@ public sealed class BoardStore(NpgsqlDataSource database)
     /// </summary>
     public async Task<RankAnswer> RankAsync(string board, string period, long pilot, long? asIf, CancellationToken cancel)
     {
-        var own = await OwnScoreAsync(board, period, pilot, cancel);
+        await using var command = database.CreateCommand(
+            """
+            WITH me AS (SELECT score FROM records WHERE board = $1 AND period = $2 AND pilot = $3)
+            SELECT (SELECT score FROM me),
+                   coalesce(sum(pilots) FILTER (WHERE score > coalesce($4, (SELECT score FROM me), 0)), 0)::bigint,
+                   coalesce(sum(pilots), 0)::bigint
+            FROM score_counts WHERE board = $1 AND period = $2
+            """);
+        command.Parameters.AddWithValue(board);
+        command.Parameters.AddWithValue(period);
+        command.Parameters.AddWithValue(pilot);
+        command.Parameters.Add(new NpgsqlParameter { Value = asIf is { } value ? value : DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bigint });
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        await reader.ReadAsync(cancel);
+        long? own = reader.IsDBNull(0) ? null : reader.GetInt64(0);
+        var (above, size) = (reader.GetInt64(1), reader.GetInt64(2));
         if (asIf is { } score)
         {
-            var (above, size) = await CountsAsync(board, period, score, cancel);
             if (own is { } mine)
             {
                 above -= mine > score ? 1 : 0;
@@ -135,23 +172,7 @@ public sealed class BoardStore(NpgsqlDataSource database)
             return new RankAnswer(above + 1, size + 1, score);
         }
 
-        if (own is not { } best)
-        {
-            var (_, size) = await CountsAsync(board, period, 0, cancel);
-            return new RankAnswer(0, size, 0);
-        }
-
-        var (higher, total) = await CountsAsync(board, period, best, cancel);
-        return new RankAnswer(higher + 1, total, best);
-    }
-
-    private async Task<long?> OwnScoreAsync(string board, string period, long pilot, CancellationToken cancel)
-    {
-        await using var command = database.CreateCommand("SELECT score FROM records WHERE board = $1 AND period = $2 AND pilot = $3");
-        command.Parameters.AddWithValue(board);
-        command.Parameters.AddWithValue(period);
-        command.Parameters.AddWithValue(pilot);
-        return await command.ExecuteScalarAsync(cancel) as long?;
+        return own is { } best ? new RankAnswer(above + 1, size, best) : new RankAnswer(0, size, 0);
     }
 
     // Pilots with a score above the one given, and pilots on the board.
@@ -169,100 +190,16 @@ public sealed class BoardStore(NpgsqlDataSource database)
 
     private async Task<SubmitAnswer?> SubmitOnceAsync(long pilot, string board, SubmitRequest run, DateTimeOffset now, CancellationToken cancel)
     {
-        await using var connection = await database.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await using (var received = new NpgsqlCommand(
-            "INSERT INTO submissions (id, pilot, board, score, seconds, received_at) VALUES ($1, $2, $3, $4, $5, $6) ON CONFLICT (id) DO NOTHING", connection, transaction))
-        {
-            received.Parameters.AddWithValue(run.SubmissionId);
-            received.Parameters.AddWithValue(pilot);
-            received.Parameters.AddWithValue(board);
-            received.Parameters.AddWithValue(run.Score);
-            received.Parameters.AddWithValue(run.Seconds);
-            received.Parameters.AddWithValue(now);
-            if (await received.ExecuteNonQueryAsync(cancel) == 0)
-            {
-                await transaction.RollbackAsync(cancel);
-                return await DuplicateAsync(connection, pilot, board, run.SubmissionId, cancel);
-            }
-        }
-
-        var best = run.Score;
-        foreach (var period in new[] { BoardScope.AllTimePeriod, BoardScope.Day(now) })
-        {
-            var kept = await KeepBestAsync(connection, transaction, board, period, pilot, run.Score, now, cancel);
-            if (period == BoardScope.AllTimePeriod)
-            {
-                best = kept;
-            }
-        }
-
-        await transaction.CommitAsync(cancel);
-        return new SubmitAnswer(false, best);
-    }
-
-    // The period's best after the run: the old one if it is as high, otherwise the run's, with the counts moved.
-    private static async Task<long> KeepBestAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string board, string period, long pilot, long score, DateTimeOffset now, CancellationToken cancel)
-    {
-        long? old;
-        await using (var select = new NpgsqlCommand("SELECT score FROM records WHERE board = $1 AND period = $2 AND pilot = $3 FOR UPDATE", connection, transaction))
-        {
-            select.Parameters.AddWithValue(board);
-            select.Parameters.AddWithValue(period);
-            select.Parameters.AddWithValue(pilot);
-            old = await select.ExecuteScalarAsync(cancel) as long?;
-        }
-
-        if (old >= score)
-        {
-            return old.Value;
-        }
-
-        var write = old is null
-            ? "INSERT INTO records (board, period, pilot, score, set_at) VALUES ($1, $2, $3, $4, $5)"
-            : "UPDATE records SET score = $4, set_at = $5 WHERE board = $1 AND period = $2 AND pilot = $3";
-        await using (var record = new NpgsqlCommand(write, connection, transaction))
-        {
-            record.Parameters.AddWithValue(board);
-            record.Parameters.AddWithValue(period);
-            record.Parameters.AddWithValue(pilot);
-            record.Parameters.AddWithValue(score);
-            record.Parameters.AddWithValue(now);
-            await record.ExecuteNonQueryAsync(cancel);
-        }
-
-        if (old is { } previous)
-        {
-            await CountAsync(connection, transaction, board, period, previous, -1, cancel);
-        }
-
-        await CountAsync(connection, transaction, board, period, score, 1, cancel);
-        return score;
-    }
-
-    private static async Task CountAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string board, string period, long score, int change, CancellationToken cancel)
-    {
-        await using var command = new NpgsqlCommand(
-            "INSERT INTO score_counts (board, period, score, pilots) VALUES ($1, $2, $3, $4) ON CONFLICT (board, period, score) DO UPDATE SET pilots = score_counts.pilots + excluded.pilots",
-            connection,
-            transaction);
-        command.Parameters.AddWithValue(board);
-        command.Parameters.AddWithValue(period);
-        command.Parameters.AddWithValue(score);
-        command.Parameters.AddWithValue((long)change);
-        await command.ExecuteNonQueryAsync(cancel);
-    }
-
-    private static async Task<SubmitAnswer?> DuplicateAsync(NpgsqlConnection connection, long pilot, string board, Guid id, CancellationToken cancel)
-    {
-        await using var command = new NpgsqlCommand(
-            "SELECT s.pilot, coalesce(r.score, 0) FROM submissions s LEFT JOIN records r ON r.board = $3 AND r.period = 'all' AND r.pilot = $2 WHERE s.id = $1",
-            connection);
-        command.Parameters.AddWithValue(id);
+        await using var command = database.CreateCommand("SELECT duplicate, best, sender FROM board_submit($1, $2, $3, $4, $5, $6, $7)");
+        command.Parameters.AddWithValue(run.SubmissionId);
         command.Parameters.AddWithValue(pilot);
         command.Parameters.AddWithValue(board);
+        command.Parameters.AddWithValue(run.Score);
+        command.Parameters.AddWithValue(run.Seconds);
+        command.Parameters.AddWithValue(now);
+        command.Parameters.AddWithValue(BoardScope.Day(now));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         await reader.ReadAsync(cancel);
-        return reader.GetInt64(0) == pilot ? new SubmitAnswer(true, reader.GetInt64(1)) : null;
+        return reader.GetInt64(2) == pilot ? new SubmitAnswer(reader.GetBoolean(0), reader.GetInt64(1)) : null;
     }
 }

@@ -50,6 +50,45 @@ public static class Migrations
                 seconds double precision NOT NULL,
                 received_at timestamptz NOT NULL);
             """),
+        (2, "a run stored in one call",
+            """
+            -- Records the run by its id (a resend changes nothing and answers who sent it first), then keeps the
+            -- best of the all-time period and of the day, moving the rank counts with them. Locks are taken in
+            -- one order: the all-time period before the day, a lower score before a higher.
+            CREATE FUNCTION board_submit(p_id uuid, p_pilot bigint, p_board text, p_score bigint, p_seconds double precision, p_now timestamptz, p_day text)
+            RETURNS TABLE (duplicate boolean, best bigint, sender bigint) LANGUAGE plpgsql AS $$
+            DECLARE
+                v_period text;
+                v_old bigint;
+            BEGIN
+                INSERT INTO submissions (id, pilot, board, score, seconds, received_at)
+                    VALUES (p_id, p_pilot, p_board, p_score, p_seconds, p_now) ON CONFLICT (id) DO NOTHING;
+                IF NOT FOUND THEN
+                    RETURN QUERY SELECT true,
+                        coalesce((SELECT r.score FROM records r WHERE r.board = p_board AND r.period = 'all' AND r.pilot = p_pilot), 0::bigint),
+                        s.pilot FROM submissions s WHERE s.id = p_id;
+                    RETURN;
+                END IF;
+
+                FOREACH v_period IN ARRAY ARRAY['all', p_day] LOOP
+                    SELECT r.score INTO v_old FROM records r WHERE r.board = p_board AND r.period = v_period AND r.pilot = p_pilot FOR UPDATE;
+                    IF NOT FOUND THEN
+                        INSERT INTO records (board, period, pilot, score, set_at) VALUES (p_board, v_period, p_pilot, p_score, p_now);
+                    ELSIF v_old < p_score THEN
+                        UPDATE records SET score = p_score, set_at = p_now WHERE board = p_board AND period = v_period AND pilot = p_pilot;
+                        UPDATE score_counts SET pilots = pilots - 1 WHERE board = p_board AND period = v_period AND score = v_old;
+                    ELSE
+                        CONTINUE;
+                    END IF;
+
+                    INSERT INTO score_counts (board, period, score, pilots) VALUES (p_board, v_period, p_score, 1)
+                        ON CONFLICT (board, period, score) DO UPDATE SET pilots = score_counts.pilots + 1;
+                END LOOP;
+
+                RETURN QUERY SELECT false, r.score, p_pilot FROM records r WHERE r.board = p_board AND r.period = 'all' AND r.pilot = p_pilot;
+            END
+            $$;
+            """),
     ];
 
     public static async Task ApplyAsync(NpgsqlDataSource database, ILogger logger, CancellationToken cancel = default)
