@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -19,10 +20,10 @@ public static class DailyGiftTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIDailyGiftWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "<color=#FFD700>DAILY</color> GIFT", window.Close);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, GiftTexts.Title, window.Close);
         window.BtnClose = panel.Find(ScenesManager.CloseButtonName)!.GameObject;
 
-        var days = UiBuilder.Text(panel, "TextDays", "Come back every day: the gifts grow up to day 7.", UiStyle.SmallSize, new Vector2(860f, 60f));
+        var days = ScreenParts.Label(panel, "TextDays", GiftTexts.Days, UiStyle.SmallSize, new Vector2(860f, 60f));
         days.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(860f, 60f));
         days.Color = UiStyle.TextMuted;
         window.textDays = days;
@@ -34,11 +35,11 @@ public static class DailyGiftTemplate
 
         window.tranGifts = [.. Enumerable.Range(1, 7).Select(n => Card(panel, window, n).Transform)];
 
-        window.BtnConfirm = ScreenParts.PillButton(panel, "BtnConfirm", "CLAIM", UiStyle.Gold, new Vector2(380f, 120f), window.GetGift).GameObject;
+        window.BtnConfirm = ScreenParts.PillButton(panel, "BtnConfirm", GiftTexts.Claim, UiStyle.Gold, new Vector2(380f, 120f), window.GetGift).GameObject;
         Place(window.BtnConfirm, new Vector2(-210f, 250f), new Vector2(380f, 120f));
-        window.BtnDoubleReward = ScreenParts.PillButton(panel, "BtnDoubleReward", "x2 WITH VIDEO", UiStyle.Magenta, new Vector2(380f, 120f), window.GetDoubleGift, UiStyle.SmallSize + 4f).GameObject;
+        window.BtnDoubleReward = ScreenParts.PillButton(panel, "BtnDoubleReward", GiftTexts.Double, UiStyle.Magenta, new Vector2(380f, 120f), window.GetDoubleGift, UiStyle.SmallSize + 4f).GameObject;
         Place(window.BtnDoubleReward, new Vector2(210f, 250f), new Vector2(380f, 120f));
-        window.BtnResign = ScreenParts.PillButton(panel, "BtnResign", "MAKE UP WITH VIDEO", UiStyle.Cyan, new Vector2(560f, 120f), window.OnResignClick).GameObject;
+        window.BtnResign = ScreenParts.PillButton(panel, "BtnResign", GiftTexts.MakeUp, UiStyle.Cyan, new Vector2(560f, 120f), window.OnResignClick).GameObject;
         Place(window.BtnResign, new Vector2(0f, 250f), new Vector2(560f, 120f));
         window.BtnResign.SetActive(false);
 
@@ -46,12 +47,12 @@ public static class DailyGiftTemplate
         countdown.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(600f, 100f));
         countdown.Color = UiStyle.Cyan;
         window.textCountDown = countdown;
-        var next = UiBuilder.Text(countdown.Transform, "Label", "NEXT GIFT IN", UiStyle.SmallSize, new Vector2(600f, 50f));
+        var next = ScreenParts.Label(countdown.Transform, "Label", GiftTexts.NextGift, UiStyle.SmallSize, new Vector2(600f, 50f));
         next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(600f, 50f));
         next.Color = UiStyle.TextMuted;
         countdown.GameObject.SetActive(false);
 
-        var hint = UiBuilder.Text(panel, "Hint", "Missed a day? Pick it and watch a video to make it up.", UiStyle.SmallSize * 0.85f, new Vector2(880f, 50f));
+        var hint = ScreenParts.Label(panel, "Hint", GiftTexts.Hint, UiStyle.SmallSize * 0.85f, new Vector2(880f, 50f));
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(880f, 50f));
         hint.Color = UiStyle.TextMuted;
 
@@ -87,11 +88,13 @@ public static class DailyGiftTemplate
         var selected = Decor(t, "ImageSelected", UiStyle.PanelSprite, UiStyle.TextPrimary.WithAlpha(0.16f), size + new Vector2(14f));
         selected.CornerSize = UiStyle.CornerRadius + 6f;
 
-        Label(t, "Text", "Day " + day, UiStyle.SmallSize, new Vector2(0f, (size.Y * 0.5f) - 40f), UiStyle.TextPrimary, size.X);
+        Label(t, "Text", string.Empty, UiStyle.SmallSize, new Vector2(0f, (size.Y * 0.5f) - 40f), UiStyle.TextPrimary, size.X);
         var icon = Decor(t, "Icon", GameSprites.Coin, accent, new Vector2(last ? 110f : 84f));
         icon.Rect.AnchoredPosition = new Vector2(0f, 10f);
         Label(t, "TextAdd", "+ 0", UiStyle.SmallSize, new Vector2(0f, -70f), UiStyle.Gold, size.X);
-        Label(t, "TapToGetText", "TAP", UiStyle.SmallSize * 0.7f, new Vector2(0f, -(size.Y * 0.5f) + 26f), UiStyle.Cyan, size.X);
+        Label(t, "TapToGetText", string.Empty, UiStyle.SmallSize * 0.7f, new Vector2(0f, -(size.Y * 0.5f) + 26f), UiStyle.Cyan, size.X);
+        t.Find("TapToGetText")!.GameObject.GetComponent<Text>()!.Show(GiftTexts.Tap);
+        t.Find("Text")!.GameObject.GetComponent<Text>()!.Show(GiftTexts.Day, day);
 
         Decor(t, "ImageBlack", UiStyle.PanelSprite, UiStyle.Dim, size).CornerSize = UiStyle.CornerRadius;
         var tick = Decor(t, "ImageGou", GameSprites.Star, UiStyle.Success, new Vector2(90f));

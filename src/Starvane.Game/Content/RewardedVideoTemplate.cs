@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Sprites;
@@ -31,13 +32,13 @@ public static class RewardedVideoTemplate
         tag.CornerSize = 32f;
         tag.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 64f));
         tag.RaycastTarget = false;
-        var tagText = UiBuilder.Text(tag.Transform, "Text", "SPONSORED", UiStyle.SmallSize, Vector2.Zero);
+        var tagText = ScreenParts.Label(tag.Transform, "Text", VideoTexts.Sponsored, UiStyle.SmallSize, Vector2.Zero);
         tagText.Rect.Stretch();
         tagText.Color = UiStyle.Background;
 
         BuildStage(f);
 
-        var note = ScreenParts.Title(f, "Note", UIRewardedVideo.NoteText, UiStyle.SmallSize, new Vector2(0.5f, 0f), new Vector2(0f, 360f), 860f);
+        var note = ScreenParts.Title(f, "Note", VideoTexts.Note, UiStyle.SmallSize, new Vector2(0.5f, 0f), new Vector2(0f, 360f), 860f);
         note.Color = UiStyle.TextMuted;
         var bar = ScreenParts.Bar(f, "Progress", new Vector2(780f, 28f), UiStyle.Gold);
         bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(780f, 28f));
@@ -81,7 +82,7 @@ public static class RewardedVideoTemplate
 
         var brand = ScreenParts.Title(s, "Brand", UIRewardedVideo.SponsorName, UiStyle.HeadingSize, new Vector2(0.5f, 0f), new Vector2(0f, 150f), 800f);
         brand.Color = UiStyle.Gold;
-        var line = ScreenParts.Title(s, "Slogan", UIRewardedVideo.SponsorLine, UiStyle.BodySize * 0.9f, new Vector2(0.5f, 0f), new Vector2(0f, 70f), 800f);
+        var line = ScreenParts.Title(s, "Slogan", VideoTexts.SponsorLine, UiStyle.BodySize * 0.9f, new Vector2(0.5f, 0f), new Vector2(0f, 70f), 800f);
         line.Color = UiStyle.TextPrimary;
     }
 }

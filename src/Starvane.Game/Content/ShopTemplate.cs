@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Screens;
@@ -15,7 +16,7 @@ public static class ShopTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UIShopWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, "<color=#FFD700>SHOP</color>", window.CloseWindow);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Gold, ShopTexts.Title, window.CloseWindow);
 
         var card = UiBuilder.Image(panel, "FreeCoins", UiStyle.PanelSprite, UiStyle.PanelRaised, CardSize);
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), CardSize);
@@ -23,17 +24,17 @@ public static class ShopTemplate
         card.RaycastTarget = false;
         var c = card.Transform;
 
-        ScreenParts.Title(c, "Heading", "FREE COINS", UiStyle.HeadingSize * 0.8f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 700f).Color = UiStyle.Gold;
+        ScreenParts.Title(c, "Heading", ShopTexts.FreeCoins, UiStyle.HeadingSize * 0.8f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 700f).Color = UiStyle.Gold;
         var coin = UiBuilder.Image(c, "Coin", GameSprites.Coin, UiStyle.Gold, new Vector2(150f));
         coin.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(150f));
         coin.RaycastTarget = false;
-        var each = UiBuilder.Text(c, "Each", "+50 gold for every video you watch to the end", UiStyle.SmallSize, new Vector2(760f, 50f));
+        var each = ScreenParts.Label(c, "Each", ShopTexts.Each, UiStyle.SmallSize, new Vector2(760f, 50f));
         each.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(760f, 50f));
         each.Color = UiStyle.TextMuted;
 
-        window.FreeCoinsBtn = ScreenParts.PillButton(c, "FreeCoinsBtn", "WATCH VIDEO", UiStyle.Gold, ButtonSize, window.RequestFreeCoins).GameObject;
+        window.FreeCoinsBtn = ScreenParts.PillButton(c, "FreeCoinsBtn", ShopTexts.WatchVideo, UiStyle.Gold, ButtonSize, window.RequestFreeCoins).GameObject;
         window.FreeCoinsBtn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), ButtonSize);
-        var done = ScreenParts.PillButton(c, "FreeCoinsDoneBtn", "BACK TOMORROW", UiStyle.TextMuted, ButtonSize, static () => { });
+        var done = ScreenParts.PillButton(c, "FreeCoinsDoneBtn", ShopTexts.BackTomorrow, UiStyle.TextMuted, ButtonSize, static () => { });
         done.Interactable = false;
         done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), ButtonSize);
         done.GameObject.SetActive(false);
@@ -46,7 +47,7 @@ public static class ShopTemplate
 
         window.OfflineNode = ScreenParts.OfflineNotice(c, new Vector2(0f, -170f), window.Retry);
 
-        var note = UiBuilder.Text(panel, "Note", "Free videos start again each day.", UiStyle.SmallSize * 0.85f, new Vector2(860f, 50f));
+        var note = ScreenParts.Label(panel, "Note", ShopTexts.Note, UiStyle.SmallSize * 0.85f, new Vector2(860f, 50f));
         note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(860f, 50f));
         note.Color = UiStyle.TextMuted;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Ui;
@@ -14,7 +15,6 @@ namespace Starvane.Content;
 /// </summary>
 public static class TechnologyWindowTemplate
 {
-    public const string Preview = "A first look: skills cannot be learned yet.";
 
     private const float ButtonSize = 150f;
 
@@ -26,23 +26,23 @@ public static class TechnologyWindowTemplate
     public static void Build(GameObject root)
     {
         var window = root.AddComponent<UITechnologyWindow>();
-        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, "TECHNOLOGY", window.OnClose);
+        var panel = ScreenParts.Window(root, WindowSize, UiStyle.Magenta, TechnologyTexts.Title, window.OnClose);
         window.gObjBtnSkillPrefab = SkillButton;
         window.LearnedBoxIcon = UiSprites.RoundedRectangle;
         window.UnLearneBoxIcon = ScreenSprites.RoundedDim;
         window.textTitle = ScreenParts.Title(panel, "TextTitle", string.Empty, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), 800f);
         window.textTitle.Color = UiStyle.Cyan;
-        var note = ScreenParts.Title(panel, "Preview", Preview, UiStyle.SmallSize * 0.9f, new Vector2(0.5f, 1f), new Vector2(0f, -270f), 860f);
+        var note = ScreenParts.Title(panel, "Preview", TechnologyTexts.Preview, UiStyle.SmallSize * 0.9f, new Vector2(0.5f, 1f), new Vector2(0f, -270f), 860f);
         note.Color = UiStyle.TextMuted;
 
-        window.tranAnchorEngine = Row(panel, "Engine", "ENGINE", -380f);
-        window.tranAnchorWeapon = Row(panel, "Weapon", "WEAPON", -730f);
-        window.tranAnchorRadar = Row(panel, "Radar", "RADAR", -1080f);
+        window.tranAnchorEngine = Row(panel, "Engine", TechnologyTexts.Engine, -380f);
+        window.tranAnchorWeapon = Row(panel, "Weapon", TechnologyTexts.Weapon, -730f);
+        window.tranAnchorRadar = Row(panel, "Radar", TechnologyTexts.Radar, -1080f);
     }
 
-    private static Transform Row(Transform panel, string name, string label, float y)
+    private static Transform Row(Transform panel, string name, PlayerText label, float y)
     {
-        var heading = UiBuilder.Text(panel, "Label" + name, label, UiStyle.SmallSize, new Vector2(880f, 50f), Engine.Ui.Typography.TextAnchor.MiddleLeft);
+        var heading = ScreenParts.Label(panel, "Label" + name, label, UiStyle.SmallSize, new Vector2(880f, 50f), Engine.Ui.Typography.TextAnchor.MiddleLeft);
         heading.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(880f, 50f));
         heading.Color = UiStyle.Magenta;
 

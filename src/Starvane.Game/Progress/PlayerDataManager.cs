@@ -19,10 +19,6 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The starting ship: the default current ship and what an empty owned list falls back to.</summary>
     public const int StartingShipId = 300;
 
-    public const string RecoveredToast = "Your saved progress could not be read and was moved aside. Starting a new game.";
-    public const string RestoredToast = "Your saved progress was damaged. It was restored to the last save.";
-    public const string WriteFailedToast = "Your progress could not be saved. The game goes on and tries again with the next save.";
-    public const string ReadFailedToast = "Part of your saved progress could not be read.";
     private const float StorageToastSeconds = 3f;
 
     private const string GoldKey = "Gold";
@@ -398,7 +394,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         var storage = Engine.Storage;
         if (storage.RecoveredFromCorruption)
         {
-            UIToast.Show(storage.RestoredFromLastGood ? RestoredToast : RecoveredToast, StorageToastSeconds);
+            UIToast.Show((storage.RestoredFromLastGood ? StorageTexts.Restored : StorageTexts.Recovered).Current, StorageToastSeconds);
         }
 
         watchedStorage = storage;
@@ -423,12 +419,12 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         // Whoever's change failed (a purchase, a task award) may have carried fields of the record with it.
         recordUnsaved |= failure == StorageFailure.Write;
         UIToast.Show(
-            failure switch
+            (failure switch
             {
-                StorageFailure.Write => WriteFailedToast,
-                StorageFailure.LastGood => StorageTexts.LastGoodLost.Current,
-                _ => ReadFailedToast,
-            },
+                StorageFailure.Write => StorageTexts.WriteFailed,
+                StorageFailure.LastGood => StorageTexts.LastGoodLost,
+                _ => StorageTexts.ReadFailed,
+            }).Current,
             StorageToastSeconds);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Tweens;
@@ -15,7 +16,6 @@ namespace Starvane.Screens;
 /// </summary>
 public sealed class UIDailyGiftWindow : Component
 {
-    public const string NoConnectionToast = "Connection error.Please try again later.";
     public const float CoverSeconds = 8f;
     public const double NextGiftSeconds = 86_399;
     public const int BurstCoins = 20;
@@ -71,7 +71,7 @@ public sealed class UIDailyGiftWindow : Component
     {
         if (!Model.Reachable)
         {
-            UIToast.Show(NoConnectionToast, 1f);
+            UIToast.Show(OfflineTexts.ConnectionError.Current, 1f);
             return;
         }
 
@@ -190,7 +190,10 @@ public sealed class UIDailyGiftWindow : Component
             Child(slot, "ImageToday")?.SetActive(n == Model.day);
             ShowTapToGet(slot, n, paid);
             SetText(slot, "TextAdd", string.Format(CultureInfo.InvariantCulture, "+ {0}", DailyGiftViewModel.GetGiftCount(n)));
-            SetText(slot, "Text", n == Model.day ? "Today" : "Day " + n.ToString(CultureInfo.InvariantCulture));
+            if (Child(slot, "Text")?.GetComponent<Text>() is { } day)
+            {
+                ShowDay(day, n);
+            }
         }
     }
 
@@ -226,7 +229,7 @@ public sealed class UIDailyGiftWindow : Component
         if (!Model.Reachable)
         {
             Log.Error("无网络连接");
-            UIToast.Show(NoConnectionToast, 1f);
+            UIToast.Show(OfflineTexts.ConnectionError.Current, 1f);
 
             // Deactivated and left on the stack, the window would be an invisible top screen: take it off.
             GameObject.SetActive(false);
@@ -275,6 +278,18 @@ public sealed class UIDailyGiftWindow : Component
     }
 
     private static GameObject? Child(Transform slot, string name) => slot.Find(name)?.GameObject;
+
+    private void ShowDay(Text label, int n)
+    {
+        if (n == Model.day)
+        {
+            label.Show(GiftTexts.Today);
+        }
+        else
+        {
+            label.Show(GiftTexts.Day, n);
+        }
+    }
 
     private static void SetText(Transform slot, string name, string content)
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Platform;
@@ -15,11 +15,7 @@ namespace Starvane.Screens;
 /// </summary>
 public sealed class UIRewardedVideo : Component
 {
-    public const string NoteText = "This stands for a video ad. Watch it to the end to earn your reward.";
     public const string SponsorName = "NEBULA FUEL CO.";
-    public const string SponsorLine = "Fly further on every tank.";
-    public const string CountdownFormat = "Reward in {0}";
-    public const string EarnedText = "Reward earned! Close the video to collect it.";
 
     private Transform? root;
     private UIFillBar? progress;
@@ -86,7 +82,7 @@ public sealed class UIRewardedVideo : Component
         if (secondsLeft != shownSeconds)
         {
             shownSeconds = secondsLeft;
-            countdown?.Content = secondsLeft < 0 ? EarnedText : string.Format(CultureInfo.InvariantCulture, CountdownFormat, secondsLeft);
+            countdown?.Content = secondsLeft < 0 ? VideoTexts.Earned.Current : VideoTexts.Countdown.Format(secondsLeft);
         }
 
         ship?.AnchoredPosition = new Vector2(MathF.Sin(elapsed * 1.6f) * 220f, 110f + (MathF.Sin(elapsed * 3.1f) * 40f));

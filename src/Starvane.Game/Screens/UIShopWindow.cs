@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Hosting;
 using Starvane.Engine.Logging;
@@ -44,7 +45,7 @@ public sealed class UIShopWindow : Component
     {
         if (!Reachable)
         {
-            UIToast.Show(UIDailyGiftWindow.NoConnectionToast, 1f);
+            UIToast.Show(OfflineTexts.ConnectionError.Current, 1f);
             return;
         }
 
@@ -57,7 +58,7 @@ public sealed class UIShopWindow : Component
     {
         if (!Reachable)
         {
-            UIToast.Show(UIDailyGiftWindow.NoConnectionToast, 1f);
+            UIToast.Show(OfflineTexts.ConnectionError.Current, 1f);
             return;
         }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Logging;
 using Starvane.Frame;
@@ -14,7 +15,6 @@ namespace Starvane.Services;
 /// </summary>
 public sealed class AdmobManager : MonoSingleton<AdmobManager>
 {
-    public const string NotAvailableToast = "Video is not available.Please try again later.";
     public const string RequestKeyword = "game";
 
     // The service raises its events on its own threads; steps wait here for the main thread.
@@ -224,7 +224,7 @@ public sealed class AdmobManager : MonoSingleton<AdmobManager>
             return;
         }
 
-        UIToast.Show(NotAvailableToast, 1f);
+        UIToast.Show(VideoTexts.NotAvailable.Current, 1f);
         request();
     }
 

@@ -257,7 +257,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.Equal(FreshRecord, Stored(Record));
         PlayerDataManager.Instance.DeleteAll();
 
-        Assert.Equal([$"UIToast: {PlayerDataManager.RecoveredToast} (3 s)"], Messages("UIToast"));
+        Assert.Equal([$"UIToast: {StorageTexts.Recovered.English} (3 s)"], Messages("UIToast"));
         Assert.True(host.Engine.Storage.RecoveredFromCorruption);
     }
 
@@ -274,7 +274,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.False(manager.Save());
         manager.AddFreeReviveTimes(1);
 
-        Assert.Equal([$"UIToast: {PlayerDataManager.WriteFailedToast} (3 s)"], Messages("UIToast"));
+        Assert.Equal([$"UIToast: {StorageTexts.WriteFailed.English} (3 s)"], Messages("UIToast"));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message == "保存成功");
         Assert.Contains(host.Logs.Entries, e => e.Source == "storage" && e.Level == LogLevel.Error && e.Message.Contains(SaveFaults.Reason, StringComparison.Ordinal));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("no transaction is active", StringComparison.Ordinal));
@@ -317,7 +317,7 @@ public sealed class PlayerDataManagerTests : IDisposable
         host.Relaunch();
 
         Assert.Equal(250, Record.Gold);
-        Assert.Equal([$"UIToast: {PlayerDataManager.RestoredToast} (3 s)"], Messages("UIToast"));
+        Assert.Equal([$"UIToast: {StorageTexts.Restored.English} (3 s)"], Messages("UIToast"));
     }
 
     [Fact]

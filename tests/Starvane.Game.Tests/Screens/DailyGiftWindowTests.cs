@@ -239,7 +239,7 @@ public sealed class DailyGiftWindowTests : NetworkTimeScene
         ScenesManager.Instance.AutoPush(SceneId.DailyGiftWindow);
         Host.RunFrames(3);
 
-        Assert.True(Host.Logs.Contains(LogLevel.Info, "UIToast: " + UIDailyGiftWindow.NoConnectionToast));
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "UIToast: " + OfflineTexts.ConnectionError.English));
         Assert.Equal(SceneId.Main, ScenesManager.Instance.CurrentScene?.Id);
         Assert.Equal(gold, Gold);
         Assert.Equal(0, Server.Requests);

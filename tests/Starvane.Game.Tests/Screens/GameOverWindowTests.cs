@@ -19,7 +19,7 @@ namespace Starvane.Game.Tests.Screens;
 public sealed class GameOverWindowTests : IDisposable
 {
     private const string Window = "UIGameOverWindow";
-    private const string NoVideoToast = "UIToast: " + AdmobManager.NotAvailableToast;
+    private static readonly string NoVideoToast = "UIToast: " + VideoTexts.NotAvailable.English;
 
     private readonly GameTestHost host = new();
     private readonly ManualTimerProvider timers = new();

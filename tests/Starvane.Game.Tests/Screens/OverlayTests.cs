@@ -1,3 +1,4 @@
+using Starvane.Content.Texts;
 using Starvane.Engine.Input;
 using Starvane.Screens;
 
@@ -170,7 +171,7 @@ public sealed class OverlayTests : MainSceneFixture
     public void A_long_message_makes_the_toast_taller_than_a_short_one()
     {
         UIToast.Show("Short", 0.1f);
-        UIToast.Show(Starvane.Progress.PlayerDataManager.RecoveredToast, 0.1f);
+        UIToast.Show(StorageTexts.Recovered.English, 0.1f);
         Host.Step(Frame);
         var pill = UIToast.text!.Transform.Parent!.GameObject.GetComponent<Starvane.Engine.Ui.RectTransform>()!;
         var shortHeight = pill.Height;

@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
@@ -54,7 +55,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
 
         Assert.True(Shown);
         Assert.True(AdmobManager.Instance.IsShowingVideo);
-        Assert.Equal(UIRewardedVideo.NoteText, host.FindUi(Frame + "/Note").GetComponent<Text>()!.Content);
+        Assert.Equal(VideoTexts.Note.English, host.FindUi(Frame + "/Note").GetComponent<Text>()!.Content);
         host.Engine.Time.TimeScale = 0f;
         host.Tap(playButton);
         host.Run(4.1f);
@@ -65,7 +66,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
         host.Run(1f);
         WaitForEvents();
         host.Step();
-        Assert.Equal(UIRewardedVideo.EarnedText, Countdown);
+        Assert.Equal(VideoTexts.Earned.English, Countdown);
         Assert.False(host.Logs.Contains(LogLevel.Info, RewardToast));
 
         // As a phone's app under its ad, the game is paused until the video closes; then the reward comes.

@@ -116,7 +116,7 @@ public sealed class ShopWindowTests : NetworkTimeScene
         window.RequestFreeCoins();
         Host.RunFrames(3);
 
-        Assert.True(Host.Logs.Contains(LogLevel.Info, "UIToast: " + UIDailyGiftWindow.NoConnectionToast));
+        Assert.True(Host.Logs.Contains(LogLevel.Info, "UIToast: " + OfflineTexts.ConnectionError.English));
         Assert.False(AdmobManager.Instance.IsShowingVideo);
         Assert.Equal(5, window.LeftFreeCoinTimes);
         Assert.Equal(0, Server.Requests);
