@@ -108,11 +108,12 @@ public static class ScreenParts
     {
         var node = UiBuilder.Node(parent, "Offline", new Vector2(860f, 320f));
         node.Place(new Vector2(0.5f, 0.5f), position, new Vector2(860f, 320f));
-        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize, new Vector2(820f, 140f));
-        line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 140f));
+        var line = Label(node.Transform, "TextOffline", OfflineTexts.NoDate, UiStyle.BodySize, new Vector2(820f, 110f));
+        line.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(820f, 110f));
         line.Color = UiStyle.TextPrimary;
+        line.Wrap = true;
         var retry = PillButton(node.Transform, "BtnRetry", OfflineTexts.Retry, UiStyle.Cyan, new Vector2(380f, 120f), onRetry);
-        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(380f, 120f));
+        retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(380f, 120f));
         node.GameObject.SetActive(false);
         return node.GameObject;
     }

@@ -45,7 +45,7 @@ public static class ShopTemplate
         left.Color = UiStyle.Cyan;
         window.TextFreeCoinsLeftTime = left;
 
-        window.OfflineNode = ScreenParts.OfflineNotice(c, new Vector2(0f, -170f), window.Retry);
+        window.OfflineNode = ScreenParts.OfflineNotice(c, new Vector2(0f, -180f), window.Retry);
 
         var note = ScreenParts.Label(panel, "Note", ShopTexts.Note, UiStyle.SmallSize * 0.85f, new Vector2(860f, 50f));
         note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(860f, 50f));

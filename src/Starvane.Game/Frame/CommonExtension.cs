@@ -106,7 +106,8 @@ public static class CommonExtension
     public static bool Every<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => sequence.All(predicate);
 
     /// <summary>True when <see cref="Find"/> finds a non-empty value.</summary>
-    public static bool Some<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) => sequence.Find(predicate) is not null;
+    public static bool Some<T>(this IEnumerable<T> sequence, Func<T, bool> predicate) =>
+        !EqualityComparer<T>.Default.Equals(sequence.Find(predicate), default);
 
     /// <summary>Puts the entries back in the order of their keys under <paramref name="comparison"/>.</summary>
     public static void SortKey<TKey, TValue>(this IDictionary<TKey, TValue> dictionary, Comparison<TKey> comparison)

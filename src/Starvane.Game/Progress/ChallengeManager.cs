@@ -93,7 +93,13 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
     {
         HideChallengeUI();
         CurrenChallenge = GetCurrentChallenge();
-        if (CurrenChallenge.IsFinished || CurrenChallenge.challengeType == ChallengeType.None)
+        if (CurrenChallenge.count <= 0)
+        {
+            // Only a damaged save holds such a target: its first coin would pay at once.
+            Log.Error($"Challenge {CurrenChallenge.ID}: stored target {CurrenChallenge.count} is not a goal; drawing a new challenge");
+        }
+
+        if (CurrenChallenge.IsFinished || CurrenChallenge.challengeType == ChallengeType.None || CurrenChallenge.count <= 0)
         {
             CurrenChallenge = BuildNewChallenge();
             ShowChallengeUI();
@@ -123,7 +129,7 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         var (low, high) = TargetRange(type, PlayerDataManager.Instance.currentPlayerInfo.Level);
         var challenge = new ChallengeBase
         {
-            ID = hasStored ? ((CurrenChallenge ?? ReadStored())?.ID ?? 0) + 1 : 1,
+            ID = hasStored ? NextId((CurrenChallenge ?? ReadStored())?.ID ?? 0) : 1,
             challengeType = type,
             count = random.Range(low, high),
         };
@@ -132,6 +138,9 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
         SaveCurChallenge();
         return challenge;
     }
+
+    /// <summary>The running number after <paramref name="id"/>; after the largest one it starts again at 1.</summary>
+    public static int NextId(int id) => id is >= 0 and < int.MaxValue ? id + 1 : 1;
 
     public void SaveCurChallenge()
     {
@@ -221,22 +230,36 @@ public sealed class ChallengeManager : Singleton<ChallengeManager>
             return;
         }
 
-        CurrenChallenge.got_count_total += num;
-        CurrenChallenge.IsFinished = CurrenChallenge.got_count_total >= CurrenChallenge.count;
-        if (CurrenChallenge.IsFinished)
+        var challenge = CurrenChallenge;
+        var before = challenge.got_count_total;
+        challenge.got_count_total += num;
+        challenge.IsFinished = challenge.got_count_total >= challenge.count;
+        if (!challenge.IsFinished)
         {
-            shouldCheck = false;
+            return;
+        }
 
-            // The award is paid here, with the finished challenge in the same write, so a crash cannot pay twice
-            // or lose it, and a banner that cannot show does not cost the player the gold.
-            Engine.Storage.WriteAtomically(PayAndStore);
+        shouldCheck = false;
+        if (PayAward(challenge, before))
+        {
             ShowChallengeDoneUI();
         }
     }
 
-    private void PayAndStore()
-    {
-        SaveCurChallenge();
-        PlayerDataManager.Instance.AddGold(Award, true, true);
-    }
+    // One payment with the finished challenge, so neither a crash nor a refused write can pay twice or lose it
+    // (a refused one finishes again with the next progress), and a banner that cannot show costs no gold.
+    // Apart from the check, which runs every frame of a run: its closures are made only when a challenge ends.
+    private bool PayAward(ChallengeBase challenge, int progressBefore) =>
+        PlayerDataManager.Instance.Pay(
+            () =>
+            {
+                SaveCurChallenge();
+                PlayerDataManager.Instance.AddGold(Award, true, true);
+            },
+            () =>
+            {
+                challenge.got_count_total = progressBefore;
+                challenge.IsFinished = false;
+                shouldCheck = true;
+            });
 }

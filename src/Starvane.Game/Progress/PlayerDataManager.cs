@@ -52,6 +52,10 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     // Settled runs waiting for the save that writes them with the record.
     private readonly List<int> unsavedRuns = [];
 
+    // The payment running, with what puts back the rest of what it changed should its write be refused.
+    private List<Action>? paymentUndo;
+    private bool toldDuringPayment;
+
     // How many of them the running change has written already, and whether it has been asked how it ends.
     private int runsInChange;
     private bool outcomeAwaited;
@@ -160,6 +164,61 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         RefreshMainMenu();
     }
 
+    /// <summary>
+    /// A payment, all or nothing: <paramref name="change"/> changes the record through this manager and writes
+    /// its own keys, all in one transaction. When the write is refused the record in memory is put back as it
+    /// was, <paramref name="undo"/> puts back what else the change touched, the player is told, and the result is
+    /// false: nothing was paid, and trying again later pays once. A payment inside another payment joins it; one
+    /// inside another change (a settlement) is put back when that change is rolled back.
+    /// </summary>
+    public bool Pay(Action change, Action? undo = null)
+    {
+        if (paymentUndo is { } running)
+        {
+            if (undo is not null)
+            {
+                running.Add(undo);
+            }
+
+            change();
+            return true;
+        }
+
+        var before = currentPlayerInfo.Clone();
+        var wasUnsaved = recordUnsaved;
+        List<Action> undos = undo is null ? [] : [undo];
+        var refused = false;
+        paymentUndo = undos;
+        toldDuringPayment = false;
+        try
+        {
+            // Asked first, so a change that throws is put back too.
+            Engine.Storage.WriteAtomically(() =>
+            {
+                Engine.Storage.WhenDone(committed =>
+                {
+                    if (!committed)
+                    {
+                        refused = true;
+                        PutBack(before, wasUnsaved, undos);
+                    }
+                });
+                change();
+            });
+        }
+        finally
+        {
+            paymentUndo = null;
+        }
+
+        if (refused && !toldDuringPayment)
+        {
+            UIToast.Show(StorageTexts.WriteFailed.Current, StorageToastSeconds);
+        }
+
+        return !refused;
+    }
+
     /// <summary>Not saved here.</summary>
     public void AddScore(int score) => currentPlayerInfo.Score_Total += score;
 
@@ -220,28 +279,47 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         Messenger.Broadcast(MessageName.MN_ON_UPDATE_MAIN_UI);
     }
 
-    /// <summary>Gives the player a ship from the ship list and opens the new-ship window.</summary>
-    public void AddNewSpaceShip(int spaceShipId)
+    /// <summary>
+    /// Gives the player a ship from the ship list for <paramref name="price"/> gold (the caller has checked the
+    /// gold), as one payment, then opens the new-ship window; false when nothing was given.
+    /// </summary>
+    public bool AddNewSpaceShip(int spaceShipId, int price = 0)
     {
         var item = ResourcesManager.Instance.GetSpaceShipItem(spaceShipId);
         if (item is null)
         {
             Log.Error("spaceShipItem == null! id = " + spaceShipId.ToString(CultureInfo.InvariantCulture));
-            return;
+            return false;
         }
 
         if (currentPlayerInfo.OwnShips.Contains(spaceShipId))
         {
             UIToast.Show(HangarTexts.AlreadyOwned.Format(HangarTexts.NameOf(item).Current), 1f);
-            return;
+            return false;
         }
 
-        item.IsOwned = true;
-        currentPlayerInfo.OwnShips.Add(spaceShipId);
-        SaveOwnShips();
+        var given = Pay(
+            () =>
+            {
+                if (price > 0)
+                {
+                    SpendGold(price);
+                }
+
+                item.IsOwned = true;
+                currentPlayerInfo.OwnShips.Add(spaceShipId);
+                SaveOwnShips();
+            },
+            () => item.IsOwned = false);
+        if (!given)
+        {
+            return false;
+        }
+
         currentPlayerInfo.NewShipId = spaceShipId;
         Messenger.Broadcast(MessageName.MN_ON_BUY_NEW_SHIP);
         ScenesManager.Instance.AutoPush(SceneId.NewShipWindow);
+        return true;
     }
 
     /// <summary>Writes the owned ships as ids each followed by ";" ("300;" for an empty list).</summary>
@@ -418,6 +496,7 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
     {
         // Whoever's change failed (a purchase, a task award) may have carried fields of the record with it.
         recordUnsaved |= failure == StorageFailure.Write;
+        toldDuringPayment |= paymentUndo is not null;
         UIToast.Show(
             (failure switch
             {
@@ -463,6 +542,21 @@ public sealed class PlayerDataManager : MonoSingleton<PlayerDataManager>
         {
             recordUnsaved = !Engine.Storage.WriteAtomically(() => write(Secure, currentPlayerInfo));
         }
+    }
+
+    private void PutBack(PlayerInfo before, bool wasUnsaved, List<Action> undos)
+    {
+        currentPlayerInfo.CopyFrom(before);
+        recordUnsaved = wasUnsaved;
+        for (var i = undos.Count - 1; i >= 0; i--)
+        {
+            undos[i]();
+        }
+
+        Log.Warning("A payment could not be saved; nothing of it was kept.");
+        TopBar?.UpdateCoinUI(currentPlayerInfo.Gold);
+        TaskManager.Instance.CheckAwardable(false);
+        RefreshMainMenu();
     }
 
     private void RefreshMainMenu()

@@ -28,4 +28,22 @@ public sealed class PlayerInfo
 
     /// <summary>Number of app starts.</summary>
     public int OpenTimes;
+
+    /// <summary>A copy that shares nothing with this record.</summary>
+    public PlayerInfo Clone()
+    {
+        var copy = (PlayerInfo)MemberwiseClone();
+        copy.OwnShips = [.. OwnShips];
+        return copy;
+    }
+
+    /// <summary>Takes every value of <paramref name="other"/>; the record itself (and its list) stays the same object.</summary>
+    public void CopyFrom(PlayerInfo other)
+    {
+        (Gold, Gold_Total, Level, Experience, BestScore) = (other.Gold, other.Gold_Total, other.Level, other.Experience, other.BestScore);
+        (Score_Total, Rid_Enemy_Total, Time_Total, CurrentShipId) = (other.Score_Total, other.Rid_Enemy_Total, other.Time_Total, other.CurrentShipId);
+        (EasyTouchWay, RewardVideoTimes, NewShipId, FreeRevivalTimes, OpenTimes) = (other.EasyTouchWay, other.RewardVideoTimes, other.NewShipId, other.FreeRevivalTimes, other.OpenTimes);
+        OwnShips.Clear();
+        OwnShips.AddRange(other.OwnShips);
+    }
 }

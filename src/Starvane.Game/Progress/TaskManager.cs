@@ -95,8 +95,8 @@ public sealed class TaskManager : Singleton<TaskManager>
     }
 
     /// <summary>
-    /// Pays the award of the listed task with the same id and stores its flag, both in one transaction, so a
-    /// crash between them can neither pay twice nor lose the award.
+    /// Pays the award of the listed task with the same id and stores its flag as one payment, so neither a crash
+    /// nor a refused write can pay twice or lose the award.
     /// </summary>
     public void GetAward(TaskBase taskBase)
     {
@@ -112,11 +112,13 @@ public sealed class TaskManager : Singleton<TaskManager>
             return;
         }
 
-        Engine.Storage.WriteAtomically(() =>
-        {
-            task.GetAward();
-            Save(task);
-        });
+        PlayerDataManager.Instance.Pay(
+            () =>
+            {
+                task.GetAward();
+                Save(task);
+            },
+            () => task.IsAwarded = false);
         CheckAwardable(true);
     }
 

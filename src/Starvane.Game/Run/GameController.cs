@@ -118,9 +118,10 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>
     /// Adds the run to the player's lasting progress: best score, totals, time and experience. A run is
     /// settled once: if its save fails the totals stay in the record in memory for the next save to write,
-    /// and settling again (closing the window a second time) counts nothing twice.
+    /// and settling again (closing the window a second time) counts nothing twice. <paramref name="alongside"/> writes
+    /// in the same change (the coin reward).
     /// </summary>
-    public void SettleGame()
+    public void SettleGame(Action? alongside = null)
     {
         if (runSettled)
         {
@@ -148,6 +149,7 @@ public sealed class GameController : Singleton<GameController>
             var exp = ExpUtil.GetRunExp(Enemy, LifeTime, IsNewScore, player.currentPlayerInfo.Level);
             FirebaseManager.Instance.PostScore(Score);
             player.AddExp(exp);
+            alongside?.Invoke();
         });
     }
 

@@ -51,7 +51,7 @@ public sealed class ItemFeverTime : ItemBase
         if (ship is not null)
         {
             realSpeed = ship.realSpeed;
-            if (ship.feverCount == 0)
+            if (ship.feverCount == 0 && float.IsNaN(ship.feverRealFOV))
             {
                 ship.feverRealFOV = camera?.FieldOfView ?? 0f;
             }
@@ -93,13 +93,24 @@ public sealed class ItemFeverTime : ItemBase
         tweenerStart.Kill();
         if (camera is { IsAlive: true })
         {
-            onNarrowed ??= Recycle;
+            onNarrowed ??= Narrowed;
             tweenerEnd = camera.FieldOfViewTo(realFOV, NarrowSeconds).SetTarget(this).OnComplete(onNarrowed);
         }
         else
         {
             Recycle();
         }
+    }
+
+    // The view is back where it was: the next fever reads it afresh.
+    private void Narrowed()
+    {
+        if (ship is { IsAlive: true, feverCount: 0 })
+        {
+            ship.feverRealFOV = float.NaN;
+        }
+
+        Recycle();
     }
 
     public override void Recycle()
@@ -114,10 +125,16 @@ public sealed class ItemFeverTime : ItemBase
         tweenerEnd.Kill();
         tweenerStart = default;
         tweenerEnd = default;
+        var running = duration > 0f;
         duration = 0f;
 
-        // Switched off before its end (the recycle-all event): it no longer counts, but restores nothing.
-        Release();
+        // Switched off before its end (the recycle-all event): it no longer counts and restores nothing, but
+        // the last one running still says the fever is over, so its badge does not outlive it.
+        if (Release() && running)
+        {
+            Messenger.Broadcast(MessageName.MN_ON_ITEM_STATUS_CHANGE, ItemType.ItemFeverTime, false);
+        }
+
         ship = null;
     }
 

@@ -40,9 +40,12 @@ public sealed class SpaceShip : Component, ITriggerStayHandler
     /// <summary>Shields running on this ship; the flag drops with the last one.</summary>
     public int shieldCount;
 
-    /// <summary>Fever times running on this ship, and the camera's field of view before the first of them.</summary>
+    /// <summary>
+    /// Fever times running on this ship, and the camera's field of view before the first of them: kept until the
+    /// last one's narrowing is over (NaN then), so a fever taken while the view still narrows widens from the real one.
+    /// </summary>
     public int feverCount;
-    public float feverRealFOV;
+    public float feverRealFOV = float.NaN;
     public float hurtDelay = 2f;
     public float hurtDelayCount;
     public float worthScore = 5f;

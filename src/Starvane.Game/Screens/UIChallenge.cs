@@ -108,8 +108,12 @@ public sealed class UIChallenge : Component
     /// <summary>The video was watched: a new challenge of another kind, shown a moment later. Nothing is paid.</summary>
     public void OnSkipWatched()
     {
-        ChallengeManager.Instance.BuildNewChallenge();
-        Invoke(ShowMainUI, 0.1f);
+        var manager = ChallengeManager.Instance;
+        var skipped = manager.CurrenChallenge;
+        if (PlayerDataManager.Instance.Pay(() => manager.BuildNewChallenge(), () => manager.CurrenChallenge = skipped))
+        {
+            Invoke(ShowMainUI, 0.1f);
+        }
     }
 
     protected override void OnDisabled()

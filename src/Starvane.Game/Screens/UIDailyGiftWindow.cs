@@ -43,6 +43,9 @@ public sealed class UIDailyGiftWindow : Component
     // A claim waiting for its network time: a second press or a queued video must not start another.
     private bool claiming;
 
+    // Gold whose coins are still flying to the top bar, which counts it in when they land.
+    private int goldInFlight;
+
     private DailyGiftViewModel Model => model ??= DailyGiftViewModel.Instance;
 
     public void GetGift() => GetGift(false);
@@ -249,6 +252,16 @@ public sealed class UIDailyGiftWindow : Component
         TimeManager.Instance.RunAsyncGetInternetTime(OnWindowTime, OnWindowTimeFailed);
     }
 
+    // Coins that never landed: the bar shows the gold there is at once.
+    protected override void OnDisabled()
+    {
+        if (goldInFlight > 0)
+        {
+            goldInFlight = 0;
+            UITopWidget.Instance?.UpdateCoinUI(0);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (!isCountingDown)
@@ -382,22 +395,28 @@ public sealed class UIDailyGiftWindow : Component
             return;
         }
 
+        var paidDay = Model.day;
+        var amount = 0;
+        var paid = PlayerDataManager.Instance.Pay(
+            () =>
+            {
+                amount = Pay(paidDay, isDoubleReward);
+                Model.SetLastGiftTime(time);
+                Model.SetLastGiftDay(paidDay);
+                Model.SetGotGiftDays(paidDay);
+            },
+            () => Model.gottenDays.Remove(paidDay));
+        if (!paid)
+        {
+            // Nothing was kept: the calendar shows the same gift, due as before.
+            OnGetTimeCallBack();
+            return;
+        }
+
         Model.isGiftAvailbale = false;
         BtnConfirm?.SetActive(false);
         BtnDoubleReward?.SetActive(false);
-        var paidDay = Model.day;
-        var amount = 0;
-        if (Engine.Storage.WriteAtomically(() =>
-        {
-            amount = Pay(paidDay, isDoubleReward);
-            Model.SetLastGiftTime(time);
-            Model.SetLastGiftDay(paidDay);
-            Model.SetGotGiftDays(paidDay);
-        }))
-        {
-            ShowPayment(amount);
-        }
-
+        ShowPayment(amount);
         Log.Info("领取第几天 " + paidDay.ToString(CultureInfo.InvariantCulture));
         updateGiftAvailable(false);
         Invoke(AfterClaim, 1f);
@@ -420,11 +439,17 @@ public sealed class UIDailyGiftWindow : Component
         }
 
         var amount = 0;
-        Engine.Storage.WriteAtomically(() =>
+        if (!PlayerDataManager.Instance.Pay(
+            () =>
+            {
+                Model.SetGotGiftDays(day);
+                amount = Pay(day, false);
+            },
+            () => Model.gottenDays.Remove(day)))
         {
-            Model.SetGotGiftDays(day);
-            amount = Pay(day, false);
-        });
+            return;
+        }
+
         ShowPayment(amount);
         Log.Info("OnResignClick SetGotGiftDays:" + day.ToString(CultureInfo.InvariantCulture));
         BtnResign?.SetActive(false);
@@ -435,6 +460,9 @@ public sealed class UIDailyGiftWindow : Component
     private static int Pay(int day, bool isDoubleReward)
     {
         var amount = DailyGiftViewModel.GetGiftCount(day) * (isDoubleReward && day < DailyGiftViewModel.Days ? 2 : 1);
+
+        // The bar counts the gift in when the coins of the burst reach it, not before.
+        UITopWidget.Instance?.DeferCoinUI(amount);
         PlayerDataManager.Instance.AddGold(amount, false, true);
         return amount;
     }
@@ -450,6 +478,11 @@ public sealed class UIDailyGiftWindow : Component
             return;
         }
 
-        CurrencyCollect.BoombToCollectCurrency(BurstCoins, coin.Transform.Position, () => UITopWidget.Instance?.AddCoinUI(amount));
+        goldInFlight += amount;
+        CurrencyCollect.BoombToCollectCurrency(BurstCoins, coin.Transform.Position, () =>
+        {
+            goldInFlight -= amount;
+            UITopWidget.Instance?.AddCoinUI(amount);
+        });
     }
 }

@@ -118,8 +118,12 @@ public sealed class UIGameOverWindow : Component
 
         if (Record.FreeRevivalTimes > 0)
         {
-            Controller.Revive();
-            PlayerDataManager.Instance.UseFreeReviveTimes();
+            // Paid before the revival: a revival whose free revival could not be saved would be one for nothing.
+            if (PlayerDataManager.Instance.Pay(PlayerDataManager.Instance.UseFreeReviveTimes))
+            {
+                Controller.Revive();
+            }
+
             return;
         }
 
@@ -133,8 +137,10 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
-        Controller.Revive();
-        PlayerDataManager.Instance.SpendGold(ReviveGoldCost);
+        if (PlayerDataManager.Instance.Pay(() => PlayerDataManager.Instance.SpendGold(ReviveGoldCost)))
+        {
+            Controller.Revive();
+        }
     }
 
     /// <summary>Skips to the next panel; the settle panel is the last.</summary>
@@ -308,10 +314,11 @@ public sealed class UIGameOverWindow : Component
         continueCounting = false;
         Messenger.Broadcast(MessageName.MN_ON_GAME_SETTLE);
         var controller = Controller;
-        controller.SettleGame();
         rewardCoin = GetRewardCoin(controller.Score);
         textCoin?.Content = NumberStrings.Of(rewardCoin);
-        controller.AddCoin(rewardCoin, true);
+
+        // The reward goes with the settlement's own change: both land, or neither and the coins are not kept.
+        controller.SettleGame(() => PayCoins());
 
         textFinalScore?.Content = NumberStrings.Of(controller.Score);
         textBestScore?.Content = NumberStrings.Of(Record.BestScore);
@@ -383,12 +390,23 @@ public sealed class UIGameOverWindow : Component
             return;
         }
 
+        if (!PayCoins())
+        {
+            return;
+        }
+
         TamberAudioController.Instance.Play(DoubledSound);
-        Controller.AddCoin(rewardCoin, true);
         didGetCoinDouble = true;
         DoubleCoinButton?.SetActive(false);
         DoubleCoinDoneButton?.SetActive(true);
         textCoin?.Content = string.Format(CultureInfo.InvariantCulture, DoubledCoinFormat, rewardCoin);
+    }
+
+    // The reward as one payment; a refused one is not counted in the run's coins either.
+    private bool PayCoins()
+    {
+        var coins = rewardCoin;
+        return PlayerDataManager.Instance.Pay(() => Controller.AddCoin(coins, true), () => Controller.Coin -= coins);
     }
 
     private IEnumerator AskRank(int score)

@@ -201,6 +201,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         easyTouchMoveFasten?.ResetData();
         DestroyChildren(tranLifeIconAnchor);
         DestroyChildren(tranIconAnchor);
+        imageSpeedUp?.GameObject.SetActive(false);
         Hide();
         Show();
     }

@@ -85,14 +85,12 @@ public sealed class UIHangar : Component
             return;
         }
 
-        // The gold and the owned list are stored together: a failure between them must not take the gold and keep the ship back.
-        var data = PlayerDataManager.Instance;
-        Engine.Storage.WriteAtomically(() =>
+        // The gold and the owned list go as one payment: a refused write must neither take the gold nor give the ship.
+        if (PlayerDataManager.Instance.AddNewSpaceShip(ship.SpaceShipId, ship.Price))
         {
-            data.SpendGold(ship.Price);
-            data.AddNewSpaceShip(ship.SpaceShipId);
-        });
-        FirebaseManager.Instance.PostBuySpaceship(ship.SpaceShipName, ship.Price);
+            FirebaseManager.Instance.PostBuySpaceship(ship.SpaceShipName, ship.Price);
+        }
+
         updateUI();
     }
 

@@ -224,12 +224,13 @@ public sealed class UIShopWindow : Component
         }
 
         var left = LeftFreeCoinTimes - 1;
-        if (!Engine.Storage.WriteAtomically(() =>
+        var data = PlayerDataManager.Instance;
+        if (!data.Pay(() =>
         {
             Store.SetInt(TodyFreeCoinsLeftTimesKey, left);
             Store.SetText(LastFreeCoinDateTimeKey, time.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
-            PlayerDataManager.Instance.AddGold(FreeCoinsEachTime, true, true);
-            PlayerDataManager.Instance.AddRewardVideoTimes(1);
+            data.AddGold(FreeCoinsEachTime, true, true);
+            data.AddRewardVideoTimes(1);
         }))
         {
             return;

@@ -55,6 +55,9 @@ public sealed class UITopWidget : Component
     // Where the current roll ends: a second gain rolls on from there, not from the number half-way.
     private int coinRollTarget;
 
+    // Gold in the record that a later AddCoinUI rolls in (coins still flying to the bar): not shown before.
+    private int deferredCoin;
+
     /// <summary>The bar of the main scene, once it has been created.</summary>
     public static UITopWidget? Instance => GameEngine.Current.Services.Find<UITopWidget>();
 
@@ -100,6 +103,7 @@ public sealed class UITopWidget : Component
     /// <summary>Rolls the gold display by <paramref name="coin"/>; with <paramref name="Animate"/> the gain also floats up.</summary>
     public void AddCoinUI(int coin, bool Animate = false)
     {
+        deferredCoin = Math.Max(0, deferredCoin - coin);
         var from = coinRollTarget;
         coinRollTarget = from + coin;
         textCoinTween?.PlayTextAnim(from, coinRollTarget, CoinRollSeconds);
@@ -116,6 +120,9 @@ public sealed class UITopWidget : Component
                 .OnComplete(HideAddedText);
         }
     }
+
+    /// <summary>Gold just added to the record that a coming <see cref="AddCoinUI"/> will roll in; the display waits for it.</summary>
+    public void DeferCoinUI(int coin) => deferredCoin += coin;
 
     /// <summary>Opens the shop, from the main menu only.</summary>
     public void OpenShop()
@@ -176,7 +183,7 @@ public sealed class UITopWidget : Component
     protected override void OnLateUpdate()
     {
         // Once a roll is over the display always lands on the gold the player really has.
-        if (textCoinTween is { IsRolling: false } && coinRollTarget != StoredGold)
+        if (textCoinTween is { IsRolling: false } && coinRollTarget != StoredGold - deferredCoin)
         {
             ShowStoredGold();
         }
@@ -196,6 +203,7 @@ public sealed class UITopWidget : Component
 
     private void ShowStoredGold()
     {
+        deferredCoin = 0;
         coinRollTarget = StoredGold;
         textCoinTween?.PlayTextAnim(coinRollTarget, coinRollTarget, CoinRollSeconds);
         textCoin?.Content = NumberStrings.Of(coinRollTarget);

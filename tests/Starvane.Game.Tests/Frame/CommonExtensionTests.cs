@@ -144,6 +144,10 @@ public sealed class CommonExtensionTests
         Assert.Equal((true, false), (names.Every(n => n.Length == 4), names.Every(n => n != "coin")));
         Assert.Equal((true, false), (names.Some(n => n == "coin"), names.Some(n => n == "moon")));
         Assert.True(Array.Empty<string>().Every(_ => false));
+
+        // Of numbers too: found means a value other than the empty one.
+        int[] numbers = [0, 3, 7];
+        Assert.Equal((true, false, false), (numbers.Some(n => n > 5), numbers.Some(n => n > 9), numbers.Some(n => n == 0)));
     }
 
     [Fact]

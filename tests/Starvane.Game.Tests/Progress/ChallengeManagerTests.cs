@@ -60,6 +60,23 @@ public sealed class ChallengeManagerTests : IDisposable
         Assert.Equal(ChallengeManager.ParseChallenge(current), Secure.GetText(ChallengeManager.StoreKey));
     }
 
+    [Theory]
+    [InlineData("7:1:0:d:0:0:3", 8)]
+    [InlineData("7:4:-5:d:0:0:0", 8)]
+    [InlineData("2147483647:2:30:d:31:1:0", 1)]
+    public void A_stored_target_that_is_no_goal_or_the_largest_id_gives_a_sound_next_challenge(string stored, int nextId)
+    {
+        Secure.SetText(ChallengeManager.StoreKey, stored);
+
+        Manager.Init();
+
+        var current = Manager.CurrenChallenge!;
+        Assert.Equal(nextId, current.ID);
+        var (low, high) = ChallengeManager.TargetRange(current.challengeType, 1);
+        Assert.InRange(current.count, low, high - 1);
+        Assert.Equal((0, false), (current.got_count_total, current.IsFinished));
+    }
+
     [Fact]
     public void The_first_start_stores_challenge_1_and_leaves_the_panel_to_the_menu()
     {

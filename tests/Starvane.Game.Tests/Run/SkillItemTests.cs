@@ -141,12 +141,44 @@ public sealed class SkillItemTests : IDisposable
         Assert.Equal(fov, MainCamera.FieldOfView, 3);
     }
 
+    [Fact]
+    public void A_fever_taken_while_the_last_one_narrows_widens_from_the_real_view_and_ends_on_it()
+    {
+        ShipAtTableSpeed(10f);
+        var fov = MainCamera.FieldOfView;
+        PickUp<ItemFeverTime>(ItemType.ItemFeverTime);
+        run.Host.Run(3.15f);
+        Assert.Equal([true, false], feverEvents);
+        Assert.InRange(MainCamera.FieldOfView, fov + 1f, fov + 9f);
+
+        PickUp<ItemFeverTime>(ItemType.ItemFeverTime);
+        run.Host.Run(0.6f);
+        Assert.Equal(fov + 10f, MainCamera.FieldOfView, 3);
+        run.Host.Run(3f);
+
+        Assert.Equal([true, false, true, false], feverEvents);
+        Assert.Equal(fov, MainCamera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_fever_switched_off_before_its_end_says_it_is_over()
+    {
+        PickUp<ItemFeverTime>(ItemType.ItemFeverTime);
+        run.Host.Run(1f);
+
+        ResourcesManager.Instance.RecycleAllPoolObject();
+        run.Host.Step();
+
+        Assert.Equal([true, false], feverEvents);
+    }
+
     [Theory]
     [InlineData(ItemType.ItemMagneticField)]
     [InlineData(ItemType.ItemFeverTime)]
     public void The_recycle_all_event_midway_leaves_no_tween_acting_on_the_copy_handed_out_again(ItemType type)
     {
         ShipAtTableSpeed(10f);
+        var realFov = MainCamera.FieldOfView;
         var first = PickUpAny(type);
         run.Host.Run(0.3f);
 
@@ -155,15 +187,14 @@ public sealed class SkillItemTests : IDisposable
         Assert.False(first.GameObject.ActiveSelf);
         Assert.Equal(0, run.Host.Engine.Tweens.ActiveCount);
 
-        // The same copy again: the first start's tweens must not end it or move the view.
+        // The same copy again: the first start's tweens must not end it or move the view, which widens from the real one.
         var again = PickUpAny(type);
         Assert.Same(first, again);
-        var fov = MainCamera.FieldOfView;
         run.Host.Run(0.6f);
         Assert.True(again.GameObject.ActiveSelf);
         if (type == ItemType.ItemFeverTime)
         {
-            Assert.Equal(fov + 10f, MainCamera.FieldOfView, 3);
+            Assert.Equal(realFov + 10f, MainCamera.FieldOfView, 3);
         }
     }
 

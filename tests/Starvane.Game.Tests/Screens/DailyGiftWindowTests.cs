@@ -49,6 +49,27 @@ public sealed class DailyGiftWindowTests : NetworkTimeScene
     }
 
     [Fact]
+    public void The_top_bar_counts_the_gift_in_once_its_coins_land_and_never_past_the_new_total()
+    {
+        Open();
+        var gold = Gold;
+        var bar = UITopWidget.Instance!;
+        var shown = new List<int>();
+
+        Host.Click(Window + "/BtnConfirm");
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Host.Step();
+            shown.Add(int.Parse(bar.textCoin!.Content, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(gold + 10, Gold);
+        Assert.Equal(gold + 10, shown[^1]);
+        Assert.All(shown, g => Assert.InRange(g, gold, gold + 10));
+        Assert.Equal(shown.Order(), shown);
+    }
+
+    [Fact]
     public void A_time_that_arrives_after_the_window_closed_pays_nothing()
     {
         var window = Open();

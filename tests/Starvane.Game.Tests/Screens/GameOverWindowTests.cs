@@ -280,6 +280,42 @@ public sealed class GameOverWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_revival_video_that_pays_after_the_window_moved_on_revives_nothing()
+    {
+        Launch();
+        var window = EndRun(score: 30, best: 100, free: 0, revived: 0);
+        host.Click(Window + "/ContinueNode/BtnRevive");
+        window.ShowNextUI();
+
+        ads!.Showing!.PlayedToEnd();
+        ads.Showing!.Close();
+        WaitForAds();
+        host.RunFrames(2);
+
+        Assert.Equal((0, GameOverPanel.Settle, SceneId.GameOverWindow), (Controller.RevivedTimes, window.Panel, Current));
+    }
+
+    [Fact]
+    public void Two_doubling_rewards_of_one_settlement_pay_once()
+    {
+        Launch();
+        var window = EndRun(score: 120, best: 500, free: 0, revived: 2);
+        host.Run(1f);
+        var gold = Record.Gold;
+
+        host.Click(Window + "/GameOverNode/Reward/BtnDoubleCoin");
+        ads!.Showing!.PlayedToEnd();
+        WaitForAds();
+        window.OnDoubleCoinClick();
+        AdmobManager.Instance.HandleUserEarnedReward(this, new Reward("reward", 1));
+        ads.Showing!.Close();
+        WaitForAds();
+        host.RunFrames(2);
+
+        Assert.Equal((gold + 46, true), (Record.Gold, window.didGetCoinDouble));
+    }
+
+    [Fact]
     public void Without_a_video_the_player_is_told_and_the_reward_stays_single()
     {
         Launch(videosLoad: false);

@@ -96,9 +96,11 @@ public sealed class HangarTests : MainSceneFixture
         PlayerDataManager.Instance.AddGold(300);
         var hangar = Open();
         ShowShip(hangar, 301);
-        Messenger.AddListener(MessageName.MN_ON_BUY_NEW_SHIP, static () => throw new IOException("disk gone"));
+        SaveFaults.RefuseWrites(Host.Engine.Storage.DatabasePath, onlyKey: "OwnShips");
 
-        Assert.Throws<IOException>(hangar.BuyShip);
+        hangar.BuyShip();
+        Assert.Equal((300, "300"), (Record.Gold, string.Join(";", Record.OwnShips)));
+        Assert.Equal(SceneId.Hangar, ScenesManager.Instance.CurrentScene?.Id);
 
         Host.Relaunch();
         PlayerDataManager.Instance.Startup();

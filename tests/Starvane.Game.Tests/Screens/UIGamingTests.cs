@@ -266,6 +266,11 @@ public sealed class UIGamingTests : IDisposable
         Messenger.Broadcast(MessageName.MN_ON_ITEM_STATUS_CHANGE, ItemType.ItemFeverTime, false);
         Assert.False(hud.imageSpeedUp.GameObject.ActiveSelf);
 
+        // A revival starts the HUD over without the last run's fever.
+        Messenger.Broadcast(MessageName.MN_ON_ITEM_STATUS_CHANGE, ItemType.ItemFeverTime, true);
+        hud.ResetAll();
+        Assert.False(hud.imageSpeedUp.GameObject.ActiveSelf);
+
         Messenger.Broadcast(MessageName.MN_ON_GET_ITEM, ItemType.ItemMissile);
         Assert.False(hud.addLifeIcon!.ActiveSelf);
         Messenger.Broadcast(MessageName.MN_ON_GET_ITEM, ItemType.ItemLife);
