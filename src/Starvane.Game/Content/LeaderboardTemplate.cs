@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starvane.Content.Texts;
 using Starvane.Engine.Core;
 using Starvane.Engine.Ui;
 using Starvane.Engine.Ui.Typography;
@@ -28,8 +29,8 @@ public static class LeaderboardTemplate
         var panel = ScreenParts.RimmedPanel(content.Transform, "Panel", PanelSize, UiStyle.Cyan);
         panel.AddComponent<DoTweenScale>().From = new Vector3(0.9f);
         var p = panel.Transform;
-        ScreenParts.Title(p, "Title", "<color=#00E5FF>LEADER</color>BOARD", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 760f);
-        var note = ScreenParts.Title(p, "Note", UILeaderboard.RivalsNote, UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -160f), 860f);
+        ScreenParts.Title(p, "Title", LeaderboardTexts.Title, UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 760f);
+        var note = ScreenParts.Title(p, "Note", LeaderboardTexts.RivalsNote, UiStyle.SmallSize, new Vector2(0.5f, 1f), new Vector2(0f, -160f), 860f);
         note.Color = UiStyle.TextMuted;
 
         var rows = UiBuilder.Node(p, "Rows", new Vector2(RowSize.X, 0f));

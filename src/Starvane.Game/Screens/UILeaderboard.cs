@@ -19,13 +19,6 @@ namespace Starvane.Screens;
 public sealed class UILeaderboard : Component
 {
     public const int TopCount = 10;
-    public const string RivalsNote = "Your best against the local rival pilots";
-    public const string RivalTag = "LOCAL RIVAL";
-    public const string PlayerTag = "YOU";
-    public const string SummaryFormat = "Your rank: {0} of {1}   ·   Your best: {2}";
-    public const string BeatFormat = "\nYou beat {0}% of players!";
-    public const string NoRankText = "Fly a run to put your name on the board.";
-    public const string NotLoadedText = "The leaderboard cannot be loaded right now.";
 
     private readonly List<Row> rows = [];
     private Transform? root;
@@ -102,17 +95,17 @@ public sealed class UILeaderboard : Component
     {
         if (scores is null)
         {
-            return NotLoadedText;
+            return LeaderboardTexts.NotLoaded.Current;
         }
 
         if (scores.LocalUserRank == 0)
         {
-            return NoRankText;
+            return LeaderboardTexts.NoRank.Current;
         }
 
-        var text = string.Format(CultureInfo.InvariantCulture, SummaryFormat, scores.LocalUserRank, scores.Count, scores.LocalUserScore);
+        var text = LeaderboardTexts.Summary.Format(scores.LocalUserRank, scores.Count, scores.LocalUserScore);
         return GameCenterManager.RankPercent(scores.LocalUserRank, scores.Count) is { } percent and > 0
-            ? text + string.Format(CultureInfo.InvariantCulture, BeatFormat, percent)
+            ? text + LeaderboardTexts.Beat.Format(percent)
             : text;
     }
 
@@ -130,7 +123,7 @@ public sealed class UILeaderboard : Component
 
             Set("Rank", entry.Rank.ToString(CultureInfo.InvariantCulture));
             Set("Name", entry.Pilot);
-            Set("Tag", entry.IsLocalUser ? PlayerTag : entry.IsRival ? RivalTag : string.Empty);
+            Set("Tag", entry.IsLocalUser ? LeaderboardTexts.PlayerTag.Current : entry.IsRival ? LeaderboardTexts.RivalTag.Current : string.Empty);
             Set("Score", entry.Score.ToString(CultureInfo.InvariantCulture));
             background?.Color = entry.IsLocalUser ? UiStyle.Cyan.WithAlpha(0.35f) : UiStyle.PanelRaised;
         }

@@ -1,4 +1,5 @@
 using Starvane.Content;
+using Starvane.Content.Texts;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
 using Starvane.Engine.Testing;
@@ -6,7 +7,6 @@ using Starvane.Engine.Ui;
 using Starvane.Frame;
 using Starvane.Platform;
 using Starvane.Progress;
-using Starvane.Screens;
 using Starvane.Services;
 using Starvane.Testing;
 
@@ -163,7 +163,7 @@ public sealed class LeaderboardTests : IDisposable
 
         Assert.True(BoardShown);
         Assert.Equal("Astra Vey", RowText("Row0", "Name"));
-        Assert.Equal(UILeaderboard.RivalTag, RowText("Row0", "Tag"));
+        Assert.Equal(LeaderboardTexts.RivalTag.English, RowText("Row0", "Tag"));
         Assert.Equal(["26", "Pilot", "YOU", "40"], new[] { "Rank", "Name", "Tag", "Score" }.Select(c => RowText("Own", c)));
         Assert.Equal("Your rank: 26 of 31   ·   Your best: 40\nYou beat 16% of players!", host.FindUi("UILeaderboard/Root/Panel/Summary").GetComponent<Text>()!.Content);
 
