@@ -20,6 +20,7 @@ internal sealed class SaveWorker : IDisposable
     private long done;
     private bool checkpointWanted;
     private bool stopping;
+    private bool stopped;
     private bool copyFailing;
     private bool copyFailureUnreported;
 
@@ -44,13 +45,13 @@ internal sealed class SaveWorker : IDisposable
         }
     }
 
-    /// <summary>Waits until every pass asked for so far is done.</summary>
+    /// <summary>Waits until every pass asked for so far is done (at once after <see cref="Dispose"/>).</summary>
     public void Flush()
     {
         lock (signal)
         {
             var target = requested;
-            while (done < target)
+            while (done < target && !stopped)
             {
                 Monitor.Wait(signal);
             }
@@ -96,6 +97,8 @@ internal sealed class SaveWorker : IDisposable
 
                 if (done == requested)
                 {
+                    stopped = true;
+                    Monitor.PulseAll(signal);
                     return;
                 }
 

@@ -86,18 +86,6 @@ public sealed class StorageDatabase : IDisposable
 
     private long SchemaVersion => (long)Scalar(connection, "PRAGMA schema_version")!;
 
-    /// <summary>True inside <see cref="WriteAtomically"/> or <see cref="UseConnection{T}"/>: a write made now joins that change.</summary>
-    public bool InTransaction
-    {
-        get
-        {
-            lock (gate)
-            {
-                return transactionDepth > 0;
-            }
-        }
-    }
-
     /// <summary>
     /// Opens (or creates) the database in <paramref name="dataFolder"/>; <paramref name="time"/> stamps the name
     /// of a file moved aside. Throws <see cref="DataFolderException"/> when the folder is unusable and
@@ -373,8 +361,8 @@ public sealed class StorageDatabase : IDisposable
 
             // A commit does not wait for the disk (the worker flushes it), and never folds the log into the
             // file by itself: both would put an fsync on the main thread. A kill keeps every commit; only a
-            // power cut can take the last few milliseconds of them.
-            // The log is cut back when it starts over after a checkpoint, so it holds only changes still to fold in.
+            // power cut can take the last few milliseconds of them. The log is cut back when it starts over
+            // after a checkpoint, so it holds only changes still to fold in.
             Run(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 0;");
             var integrity = Scalar(connection, "PRAGMA integrity_check") as string;
             if (integrity != "ok")
@@ -523,7 +511,8 @@ public sealed class StorageDatabase : IDisposable
     {
         if (doomedBy is { } reason)
         {
-            throw new StorageWriteException(reason);
+            // What callers of UseConnection catch, like any other failed statement.
+            throw new SqliteException(reason, SQLitePCL.raw.SQLITE_ABORT);
         }
 
         var schema = SchemaVersion;

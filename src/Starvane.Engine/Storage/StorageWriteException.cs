@@ -1,4 +1,4 @@
 namespace Starvane.Engine.Storage;
 
 /// <summary>A statement of a change failed; thrown inside the change so that its transaction rolls back whole.</summary>
-internal sealed class StorageWriteException(string message, Exception? cause = null) : Exception(message, cause);
+internal sealed class StorageWriteException(string message, Exception cause) : Exception(message, cause);

@@ -21,6 +21,9 @@ public sealed class TimeManagerTests : IDisposable
     private readonly ConcurrentQueue<int> failureThreads = new();
     private int failures;
 
+    private const int AnswerWaitMilliseconds = 10_000;
+    private const int SilenceWaitMilliseconds = 1_000;
+
     public TimeManagerTests()
     {
         servers = [.. Enumerable.Range(1, 5).Select(n => new SntpResponder { Name = $"server{n}", Events = events })];
@@ -41,7 +44,7 @@ public sealed class TimeManagerTests : IDisposable
     [Fact]
     public void An_answer_is_delivered_once_on_the_main_thread_as_the_servers_instant()
     {
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager().GetInternetTime(Answer, Fail);
         Pump(() => answers.Count > 0);
         host.RunFrames(3);
 
@@ -63,7 +66,7 @@ public sealed class TimeManagerTests : IDisposable
     public void A_failed_attempt_is_retried_once_on_the_same_server(ReplyKind firstReply)
     {
         servers[0].FirstKind = firstReply;
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager(firstReply == ReplyKind.Silence ? SilenceWaitMilliseconds : AnswerWaitMilliseconds).GetInternetTime(Answer, Fail);
         Pump(() => answers.Count > 0);
 
         Assert.Equal([ServerTime], answers.Select(a => a.UtcDateTime));
@@ -80,7 +83,7 @@ public sealed class TimeManagerTests : IDisposable
             server.Kind = ReplyKind.Stratum0;
         }
 
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager().GetInternetTime(Answer, Fail);
         Pump(() => Volatile.Read(ref failures) > 0);
         host.RunFrames(3);
 
@@ -108,7 +111,7 @@ public sealed class TimeManagerTests : IDisposable
             server.Time = DateTime.Parse(time, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
         }
 
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager().GetInternetTime(Answer, Fail);
         Pump(() => Volatile.Read(ref failures) > 0);
         host.RunFrames(3);
 
@@ -123,7 +126,7 @@ public sealed class TimeManagerTests : IDisposable
         host.Engine.Storage.Preferences.SetInt(TimeManager.DefaultNTPServerIdKey, 4);
         servers[4].Kind = ReplyKind.Silence;
 
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager(SilenceWaitMilliseconds).GetInternetTime(Answer, Fail);
         Pump(() => answers.Count > 0);
 
         Assert.Equal(2, servers[4].Requests);
@@ -134,8 +137,7 @@ public sealed class TimeManagerTests : IDisposable
     [Fact]
     public void A_second_query_waits_until_the_first_has_its_answer()
     {
-        var manager = TimeManager.Instance;
-        manager.timeOut = 10_000;
+        var manager = Manager();
         servers[0].Hold = true;
         manager.GetInternetTime(_ => events.Enqueue("first answer"), Fail);
         manager.GetInternetTime(_ => events.Enqueue("second answer"), Fail);
@@ -155,7 +157,7 @@ public sealed class TimeManagerTests : IDisposable
     public void The_developer_key_asks_the_time_once_and_logs_it_in_the_devices_zone()
     {
         host.Engine.Clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch, ManualTimeProvider.FixedZone(2));
-        _ = TimeManager.Instance;
+        _ = Manager();
         host.PressKey(Key.F5);
         Pump(() => host.Logs.Contains(LogLevel.Error, "强制请求时间 成功2026-03-29 02:30:15.500 +02:00"));
 
@@ -167,7 +169,7 @@ public sealed class TimeManagerTests : IDisposable
     {
         host.Engine.Application.ReachabilityOverride = NetworkReachability.NotReachable;
 
-        TimeManager.Instance.GetInternetTime(Answer, Fail);
+        Manager().GetInternetTime(Answer, Fail);
         host.RunFrames(3);
 
         Assert.Equal(1, failures);
@@ -184,6 +186,14 @@ public sealed class TimeManagerTests : IDisposable
     {
         failureThreads.Enqueue(Environment.CurrentManagedThreadId);
         Interlocked.Increment(ref failures);
+    }
+
+    // The game waits 400 ms for a reply, which suits the internet; on a loaded test machine the responder's thread
+    // can be that late, and a late answer would count as a silent server. Only tests of silence wait briefly.
+    private static TimeManager Manager(int waitMilliseconds = AnswerWaitMilliseconds)
+    {
+        TimeManager.Instance.timeOut = waitMilliseconds;
+        return TimeManager.Instance;
     }
 
     private void Pump(Func<bool> done) =>

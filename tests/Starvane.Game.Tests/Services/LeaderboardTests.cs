@@ -73,6 +73,23 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_board_whose_rivals_cannot_be_written_answers_failure_and_keeps_nothing_of_the_submission()
+    {
+        var storage = host.Engine.Storage;
+        var board = new LocalLeaderboard(() => storage, Rivals);
+        board.Load("other", "me", null, 10);
+        SaveFaults.RefuseWritesTo(storage.DatabasePath, LocalLeaderboard.Table);
+
+        // The rivals join a board on its first use: refused, even a read of it fails.
+        Assert.Null(board.Load(Board, "me", null, 10));
+        Assert.False(board.Submit(Board, "me", "Ada", 50, Noon));
+
+        SaveFaults.AllowWrites(storage.DatabasePath);
+        Assert.Equal(0, board.Load(Board, "me", null, 10)!.LocalUserScore);
+        Assert.True(host.Logs.Contains(LogLevel.Error, SaveFaults.Reason));
+    }
+
+    [Fact]
     public void Settled_scores_reach_the_board_which_survives_deleting_the_progress_and_a_restart()
     {
         host.LaunchToMainMenu();
