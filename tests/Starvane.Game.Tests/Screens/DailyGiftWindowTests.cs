@@ -74,7 +74,6 @@ public sealed class DailyGiftWindowTests : NetworkTimeScene
     {
         var window = Open();
         var gold = Gold;
-        TimeManager.Instance.timeOut = 10_000;
         Server.Hold = true;
 
         window.GetGift();

@@ -51,6 +51,10 @@ public abstract class NetworkTimeScene : IDisposable
         GameScenes.Register(Host.Engine);
         Host.Engine.Scenes.Load(GameSetUp.MainScene);
         Host.RunUntil(() => ScenesManager.Instance.CurrentScene?.Id == SceneId.Main, maxFrames: 10);
+
+        // The game waits 400 ms for a reply, which suits the internet; the test's server answers at once, but on a
+        // loaded machine its thread can be that late, and a late answer would read as a server that is down.
+        TimeManager.Instance.timeOut = 10_000;
     }
 
     protected void LoadVideos()
