@@ -8,10 +8,13 @@ internal static class DesktopIcon
     /// <summary>What title bars, task bars, launchers and file managers ask for.</summary>
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
 
-    /// <summary>Gives the window every size the game draws; a game that draws none keeps the default.</summary>
+    // Title and task bars show at most 64 pixels; drawing the larger sizes too cost about 70 ms of every start.
+    private const int LargestWindowIcon = 64;
+
+    /// <summary>Gives the window the sizes bars show, as the game draws them; a game that draws none keeps the default.</summary>
     public static unsafe void SetOnWindow(IDesktopGame game)
     {
-        var pictures = Sizes.Select(size => (Size: size, Rgba: game.DrawIcon(size))).Where(p => p.Rgba is not null).ToArray();
+        var pictures = Sizes.Where(size => size <= LargestWindowIcon).Select(size => (Size: size, Rgba: game.DrawIcon(size))).Where(p => p.Rgba is not null).ToArray();
         if (pictures.Length == 0)
         {
             return;
