@@ -154,14 +154,23 @@ public sealed class StorageFaultTests : IDisposable
             using (var database = Watch(folder.Open()))
             {
                 database.Secure.SetInt("Gold", 1);
+
+                // The last-good copy is made in the background: once it is done it neither takes the space the
+                // filler wants nor frees some of it again when it fails.
+                database.Flush();
                 var filler = Path.Combine(folder.Path, "filler");
                 FillDisk(filler);
 
                 database.Secure.SetText("OwnShips", new string('3', 64 * 1024));
                 Assert.Equal([StorageFailure.Write], failures);
+
+                // The refused write may have given back a page or two: the log line must still find no room.
+                var lastRoom = Path.Combine(folder.Path, "filler-2");
+                FillDisk(lastRoom);
                 Log.Storage.Error(new string('x', 8192));
 
                 File.Delete(filler);
+                File.Delete(lastRoom);
                 database.Secure.SetInt("Gold", 2);
                 Assert.False(database.IsWriteFailing);
             }
