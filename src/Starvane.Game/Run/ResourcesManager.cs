@@ -262,7 +262,13 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
         {
             if (ResourcesPool.ItemList[i] is { } item && !itemPools.ContainsKey(item))
             {
-                itemPools[item] = new ObjectPool(item, item.Name, ItemPoolSize, parent: Transform);
+                var pool = itemPools[item] = new ObjectPool(item, item.Name, ItemPoolSize, parent: Transform);
+
+                // Named now with the id a run names them by, which a copy keeps for life.
+                foreach (var member in pool.Members)
+                {
+                    member.GameObject.Name = member.GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+                }
             }
         }
 
