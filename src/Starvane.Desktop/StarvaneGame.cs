@@ -13,6 +13,8 @@ namespace Starvane.Desktop;
 /// <summary>Starvane as the desktop host runs it: the game's content, its launcher first, its autopilot.</summary>
 public sealed class StarvaneGame : IDesktopGame
 {
+    private bool autoplayCrashing;
+
     public string Name => "Starvane";
 
     public string Description => "an endless run through space.";
@@ -35,9 +37,17 @@ public sealed class StarvaneGame : IDesktopGame
         }
 
         GameScenes.Register(engine);
+        autoplayCrashing = options.AutoplayCrashing;
     }
 
-    public void StartAutoplay(GameEngine engine) => new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+    public void StartAutoplay(GameEngine engine)
+    {
+        var pilot = new GameObject(engine, "AutoPilot").AddComponent<AutoPilot>();
+        if (autoplayCrashing)
+        {
+            pilot.CrashIntoRocks();
+        }
+    }
 
     public byte[]? DrawIcon(int size) => AppIcon.DrawRgba(size);
 }

@@ -22,11 +22,21 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value for it, e.g. ":3".</summary>
     public string Name { get; }
 
-    /// <summary>Starts a server with <paramref name="options"/> (e.g. "-extension GLX") once it is ready.</summary>
-    public static VirtualDisplay Start(string options)
+    /// <summary>
+    /// Starts a server with <paramref name="options"/> (e.g. "-extension GLX") once it is ready. With a
+    /// <paramref name="lifetime"/> it is started under coreutils' timeout, so it ends then even if the test
+    /// process dies before it could stop it.
+    /// </summary>
+    public static VirtualDisplay Start(string options, TimeSpan? lifetime = null)
     {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in $"-displayfd 1 -nolisten tcp -screen 0 640x480x24 {options}".Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        var arguments = $"-displayfd 1 -nolisten tcp -screen 0 640x480x24 {options}";
+        if (lifetime is { } limit)
+        {
+            arguments = $"--kill-after=5 {(int)Math.Ceiling(limit.TotalSeconds)} Xvfb {arguments}";
+        }
+
+        var start = new ProcessStartInfo(lifetime is null ? "Xvfb" : "timeout") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             start.ArgumentList.Add(argument);
         }
@@ -38,7 +48,7 @@ public sealed class VirtualDisplay : IDisposable
         var number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(RealTimeWaits.Patience) || number.Result is not { Length: > 0 } display)
         {
-            server.Kill();
+            server.Kill(entireProcessTree: true);
             server.Dispose();
             throw new InvalidOperationException("Xvfb did not say which display it took");
         }
@@ -50,7 +60,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (!server.HasExited)
         {
-            server.Kill();
+            server.Kill(entireProcessTree: true);
             server.WaitForExit();
         }
 

@@ -17,6 +17,7 @@ public static class CommandLine
         var frames = new Option<string?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play a run by itself" };
+        var autoplayCrash = new Option<bool>("--autoplay-crash") { Description = "Autoplay that flies into the rocks, so every run ends within seconds (for measuring many runs)" };
         var msaa = new Option<string>("--msaa") { Description = "4x multisampling: auto (off on software OpenGL), on or off", HelpName = "auto|on|off", DefaultValueFactory = _ => "auto" };
         var profile = new Option<string?>("--profile") { Description = "Write each frame's time, allocation, collections and commits to a CSV file", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal too (normally only warnings and errors of the engine, storage and services)" };
@@ -28,7 +29,7 @@ public static class CommandLine
 
         var root = new RootCommand($"{game.Name}: {game.Description}")
         {
-            dataDir, window, fullscreen, frames, screenshot, autoplay, setting, msaa, profile, verbose, writeIcons, debugCrash,
+            dataDir, window, fullscreen, frames, screenshot, autoplay, autoplayCrash, setting, msaa, profile, verbose, writeIcons, debugCrash,
         };
 
         var parsed = root.Parse(args);
@@ -133,12 +134,13 @@ public static class CommandLine
             parsed.GetValue(fullscreen),
             frameLimit,
             parsed.GetValue(screenshot),
-            parsed.GetValue(autoplay),
+            parsed.GetValue(autoplay) || parsed.GetValue(autoplayCrash),
             settings,
             msaaMode ?? MsaaMode.Auto,
             crash ?? DebugCrash.None,
             parsed.GetValue(profile),
-            parsed.GetValue(verbose)));
+            parsed.GetValue(verbose),
+            parsed.GetValue(autoplayCrash)));
     }
 
     private static bool IsHelpOrVersion(string argument) =>

@@ -6,6 +6,7 @@ namespace Starvane.Desktop.Hosting;
 /// <summary>
 /// What the command line asked for; no window size means the remembered one, or the default. Verbose mirrors
 /// every log line to the terminal, not only the warnings and errors of the engine, storage and services.
+/// A crashing autoplay (which implies <see cref="Autoplay"/>) flies into the rocks, so runs end within seconds.
 /// </summary>
 public sealed record DesktopOptions(
     string? DataDirectory,
@@ -18,4 +19,5 @@ public sealed record DesktopOptions(
     MsaaMode Msaa = MsaaMode.Auto,
     DebugCrash DebugCrash = DebugCrash.None,
     string? ProfilePath = null,
-    bool Verbose = false);
+    bool Verbose = false,
+    bool AutoplayCrashing = false);

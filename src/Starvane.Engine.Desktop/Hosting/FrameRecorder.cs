@@ -6,17 +6,19 @@ namespace Starvane.Desktop.Hosting;
 /// <summary>
 /// Writes one CSV line a frame (<c>--profile FILE</c>): when it started, the time to the next frame, the time
 /// its step took (update and drawing), the bytes the main thread allocated and the garbage collections and
-/// storage commits that happened from its start to the next frame's, and the screens of area the UI drew.
+/// storage commits that happened from its start to the next frame's, the screens of area the UI drew and the
+/// process's resident memory at its end.
 /// Lines are formatted into a buffer of its own, so recording adds no allocation to what it measures.
 /// </summary>
 internal sealed class FrameRecorder : IDisposable
 {
-    public const string Header = "frame,start_ms,period_ms,step_ms,allocated_bytes,gen0,gen1,gen2,commits,ui_overdraw";
+    public const string Header = "frame,start_ms,period_ms,step_ms,allocated_bytes,gen0,gen1,gen2,commits,ui_overdraw,rss_bytes";
 
     private readonly StreamWriter writer;
     private readonly Func<int> commits;
     private readonly Func<float> overdraw;
     private readonly char[] line = new char[256];
+    private readonly ResidentMemory resident = new();
     private int frame = -1;
     private TimeSpan start;
     private TimeSpan step;
@@ -74,7 +76,11 @@ internal sealed class FrameRecorder : IDisposable
         writer.Flush();
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        writer.Dispose();
+        resident.Dispose();
+    }
 
     private void WriteLine(TimeSpan end)
     {
@@ -89,6 +95,7 @@ internal sealed class FrameRecorder : IDisposable
         Append(ref at, GC.CollectionCount(2) - gen2);
         Append(ref at, commits() - commitCount);
         Append(ref at, screens, "F3");
+        Append(ref at, resident.Bytes());
         line[at - 1] = '\n';
         writer.Write(line.AsSpan(0, at));
     }

@@ -19,8 +19,16 @@ public sealed class AutoPilot : Component
     /// <summary>How far ahead the pilot looks, in world units.</summary>
     public float lookAhead = 22f;
 
-    /// <summary>Steers into the rocks and enemies rather than around them: runs end within seconds, for measuring many.</summary>
+    /// <summary>Steers into the rocks and enemies rather than around them (<see cref="CrashIntoRocks"/>).</summary>
     public bool intoRocks;
+
+    /// <summary>Flies into whatever it sees far ahead and waits little on the windows: runs end within seconds, for measuring many.</summary>
+    public void CrashIntoRocks()
+    {
+        intoRocks = true;
+        lookAhead = 60f;
+        patience = 0.25f;
+    }
 
     private float waited;
     private Action? pressPlay;

@@ -10,7 +10,7 @@ public sealed class FrameRecorderTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Each_frame_gets_one_line_with_its_period_step_commits_and_overdraw()
+    public void Each_frame_gets_one_line_with_its_period_step_commits_overdraw_and_resident_memory()
     {
         var path = Path.Combine(folder, "frames.csv");
         var commits = 0;
@@ -41,6 +41,9 @@ public sealed class FrameRecorderTests : IDisposable
         Assert.Equal(["0", "2", "0"], rows.Select(r => r[8]));
         Assert.Equal([1.5, 2.5, 3.5], rows.Select(r => Number(r[9])));
         Assert.All(rows, row => Assert.True(long.Parse(row[4], CultureInfo.InvariantCulture) >= 0));
+
+        // The process's resident memory: tens of megabytes for a test host, read from the kernel each frame.
+        Assert.All(rows, row => Assert.True(long.Parse(row[10], CultureInfo.InvariantCulture) > (OperatingSystem.IsLinux() ? 10_000_000 : -1)));
     }
 
     private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);

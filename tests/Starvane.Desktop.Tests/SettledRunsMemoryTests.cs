@@ -1,0 +1,71 @@
+using System.Globalization;
+using Starvane.Testing;
+
+namespace Starvane.Desktop.Tests;
+
+/// <summary>
+/// The real game plays run after run to settlement and back to the menu, and its resident memory must not grow
+/// with them: a window-sized picture kept per run is what a forgotten share picture would cost.
+/// </summary>
+public sealed class SettledRunsMemoryTests : IDisposable
+{
+    /// <summary>Runs to play; set it to 30 for the long measure (about six minutes).</summary>
+    public const string RunsVariable = "STARVANE_SETTLED_RUNS";
+
+    private const int Width = 540;
+    private const int Height = 960;
+
+    // Runs before the first reading: the first ones still load, compile and fill caches.
+    private const int WarmUpRuns = 3;
+
+    // Each reading is the lowest over a stretch longer than one run, so it always holds a visit to the menu.
+    private const int StretchFrames = 1200;
+
+    // A run of the crashing autopilot, from Play to Play, is about ten seconds; this leaves room for slow ones.
+    private const int FramesPerRun = 750;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("starvane-memory-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void Resident_memory_does_not_grow_by_a_window_picture_over_settled_runs()
+    {
+        Skip.IfNot(VirtualDisplay.Available, "Xvfb is not installed, so no X server can be started");
+        var runs = Environment.GetEnvironmentVariable(RunsVariable) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 8;
+        var csv = Path.Combine(folder, "frames.csv");
+
+        Play(runs * FramesPerRun, csv);
+
+        var log = File.ReadAllText(Path.Combine(folder, "data", "starvane.log"));
+        var settled = log.Split('\n').Count(line => line.Contains("AutoPilot: closing the game-over window", StringComparison.Ordinal));
+        Assert.True(settled >= runs - 1, $"only {settled} runs settled");
+
+        var resident = File.ReadLines(csv).Skip(1).Select(line => long.Parse(line.Split(',')[10], CultureInfo.InvariantCulture)).ToArray();
+        var warm = WarmUpRuns * FramesPerRun;
+        Assert.True(resident.Length >= warm + (2 * StretchFrames), $"only {resident.Length} frames recorded");
+        var afterWarmUp = resident.Skip(warm).Take(StretchFrames).Min();
+        var atTheEnd = resident.TakeLast(StretchFrames).Min();
+        const long picture = Width * Height * 4L;
+        Assert.True(
+            atTheEnd - afterWarmUp < picture,
+            $"resident memory grew by {atTheEnd - afterWarmUp:N0} B over {settled - WarmUpRuns} runs (from {afterWarmUp:N0} B after warm-up to {atTheEnd:N0} B); one window picture is {picture:N0} B");
+    }
+
+    private void Play(int frames, string csv)
+    {
+        // Frames are paced at 60 a second: three times that is room for a loaded machine.
+        var timeout = 60 + (frames / 20);
+        using var display = VirtualDisplay.Start("-screen 0 1280x1100x24", lifetime: TimeSpan.FromSeconds(timeout + 30));
+        var result = DesktopProcess.Run(
+            [
+                "--data-dir", Path.Combine(folder, "data"), "--window", $"{Width}x{Height}",
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--profile", csv, "--autoplay-crash",
+            ],
+            underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            timeoutSeconds: timeout);
+
+        Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}: {result.Error}");
+    }
+}
