@@ -1,5 +1,6 @@
 using System.Globalization;
 using Starvane.Testing;
+using Xunit.Abstractions;
 
 namespace Starvane.Desktop.Tests;
 
@@ -7,7 +8,7 @@ namespace Starvane.Desktop.Tests;
 /// The real game plays run after run to settlement and back to the menu, and its resident memory must not grow
 /// with them: a window-sized picture kept per run is what a forgotten share picture would cost.
 /// </summary>
-public sealed class SettledRunsMemoryTests : IDisposable
+public sealed class SettledRunsMemoryTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Runs to play; set it to 30 for the long measure (about six minutes).</summary>
     public const string RunsVariable = "STARVANE_SETTLED_RUNS";
@@ -47,9 +48,9 @@ public sealed class SettledRunsMemoryTests : IDisposable
         var afterWarmUp = resident.Skip(warm).Take(StretchFrames).Min();
         var atTheEnd = resident.TakeLast(StretchFrames).Min();
         const long picture = Width * Height * 4L;
-        Assert.True(
-            atTheEnd - afterWarmUp < picture,
-            $"resident memory grew by {atTheEnd - afterWarmUp:N0} B over {settled - WarmUpRuns} runs (from {afterWarmUp:N0} B after warm-up to {atTheEnd:N0} B); one window picture is {picture:N0} B");
+        var growth = $"resident memory grew by {atTheEnd - afterWarmUp:N0} B over {settled - WarmUpRuns} runs (from {afterWarmUp:N0} B after warm-up to {atTheEnd:N0} B); one window picture is {picture:N0} B";
+        output.WriteLine(growth);
+        Assert.True(atTheEnd - afterWarmUp < picture, growth);
     }
 
     private void Play(int frames, string csv)
@@ -63,7 +64,15 @@ public sealed class SettledRunsMemoryTests : IDisposable
                 "--frames", frames.ToString(CultureInfo.InvariantCulture), "--profile", csv, "--autoplay-crash",
             ],
             underXvfb: false,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name,
+                ["WAYLAND_DISPLAY"] = null,
+
+                // glibc gives threads arenas of their own, and those grow by some hundred kilobytes a run for
+                // many runs, what is in them or not; with one arena what the game keeps is what is measured.
+                ["MALLOC_ARENA_MAX"] = "1",
+            },
             timeoutSeconds: timeout);
 
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}: {result.Error}");

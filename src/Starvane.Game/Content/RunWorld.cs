@@ -28,6 +28,10 @@ public static class RunWorld
     /// <summary>World units per grid cell on the floor.</summary>
     public const float GridCell = 3f;
 
+    // One for the whole game: the world is built again at every return to the menu, and a new texture each
+    // time would be a new picture on the graphics card each run.
+    private static readonly Texture Grid = GridTexture();
+
     public static GameController Build(GameEngine engine)
     {
         var holder = new GameObject(engine, "CameraHolder");
@@ -47,7 +51,7 @@ public static class RunWorld
         floorRenderer.Material = new Material
         {
             Color = new Color(0.35f, 0.45f, 1f),
-            MainTexture = GridTexture(),
+            MainTexture = Grid,
             MainTextureScale = new Vector2(FloorSize / GridCell, FloorSize / GridCell),
             Unlit = true,
         };
