@@ -6,11 +6,13 @@ namespace Starvane.Desktop.Tests;
 
 /// <summary>
 /// The real game plays run after run to settlement and back to the menu, and its resident memory must not grow
-/// with them: a window-sized picture kept per run is what a forgotten share picture would cost.
+/// with them. A window-sized picture kept per run is what a forgotten share picture costs; the resident memory of
+/// a healthy game still moves by a few megabytes between readings (the collector's regions, the software
+/// renderer), so the test plays enough runs for a picture per run to stand well clear of that.
 /// </summary>
 public sealed class SettledRunsMemoryTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>Runs to play; set it to 30 for the long measure (about six minutes).</summary>
+    /// <summary>Runs to play (15 unless set).</summary>
     public const string RunsVariable = "STARVANE_SETTLED_RUNS";
 
     private const int Width = 540;
@@ -30,10 +32,10 @@ public sealed class SettledRunsMemoryTests(ITestOutputHelper output) : IDisposab
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void Resident_memory_does_not_grow_by_a_window_picture_over_settled_runs()
+    public void Resident_memory_does_not_grow_by_a_window_picture_per_settled_run()
     {
         Skip.IfNot(VirtualDisplay.Available, "Xvfb is not installed, so no X server can be started");
-        var runs = Environment.GetEnvironmentVariable(RunsVariable) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 8;
+        var runs = Environment.GetEnvironmentVariable(RunsVariable) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 15;
         var csv = Path.Combine(folder, "frames.csv");
 
         Play(runs * FramesPerRun, csv);
@@ -47,10 +49,15 @@ public sealed class SettledRunsMemoryTests(ITestOutputHelper output) : IDisposab
         Assert.True(resident.Length >= warm + (2 * StretchFrames), $"only {resident.Length} frames recorded");
         var afterWarmUp = resident.Skip(warm).Take(StretchFrames).Min();
         var atTheEnd = resident.TakeLast(StretchFrames).Min();
+
+        // Runs from the first reading's stretch to the last's; a picture kept per run adds at least most of a
+        // picture each (measured: 0.9 to 1.3), a healthy game under half of one in all.
+        var between = (resident.Length - StretchFrames - warm) * (double)settled / resident.Length;
         const long picture = Width * Height * 4L;
-        var growth = $"resident memory grew by {atTheEnd - afterWarmUp:N0} B over {settled - WarmUpRuns} runs (from {afterWarmUp:N0} B after warm-up to {atTheEnd:N0} B); one window picture is {picture:N0} B";
+        var limit = (long)(between * picture / 2);
+        var growth = $"resident memory grew by {atTheEnd - afterWarmUp:N0} B over about {between:F1} runs (from {afterWarmUp:N0} B after warm-up to {atTheEnd:N0} B); half a window picture a run is {limit:N0} B";
         output.WriteLine(growth);
-        Assert.True(atTheEnd - afterWarmUp < picture, growth);
+        Assert.True(atTheEnd - afterWarmUp < limit, growth);
     }
 
     private void Play(int frames, string csv)
