@@ -158,8 +158,8 @@ public sealed class Transform : Component
     internal int Version { get; private set; }
 
     /// <summary>
-    /// Tells <paramref name="listener"/> of every later change to this transform's pose or parent (and to a
-    /// parent's), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
+    /// Tells <paramref name="listener"/> of every later change to this transform's pose, parent or place among
+    /// its siblings (and of a change to a parent's pose), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
     /// </summary>
     public void AddChangeListener(ITransformChangeListener listener)
     {
@@ -233,19 +233,21 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling()
     {
-        if (Parent is not null)
+        if (Parent is not null && Parent.children[^1] != this)
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
+            TellListeners();
         }
     }
 
     public void SetAsFirstSibling()
     {
-        if (Parent is not null)
+        if (Parent is not null && Parent.children[0] != this)
         {
             Parent.children.Remove(this);
             Parent.children.Insert(0, this);
+            TellListeners();
         }
     }
 
@@ -340,11 +342,8 @@ public sealed class Transform : Component
         worldStale = false;
     }
 
-    private void MarkMoved()
+    private void TellListeners()
     {
-        // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
-        // Below a stale transform everything is stale already and was bumped when it went so.
-        Version++;
         // Last first, so a listener may leave as it is told.
         if (changeListeners is { } listeners)
         {
@@ -353,7 +352,14 @@ public sealed class Transform : Component
                 listeners[i].TransformChanged(this);
             }
         }
+    }
 
+    private void MarkMoved()
+    {
+        // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
+        // Below a stale transform everything is stale already and was bumped when it went so.
+        Version++;
+        TellListeners();
         if (worldStale && matrixStale)
         {
             return;
