@@ -40,6 +40,8 @@ internal readonly struct ColliderShape
 
     public Vector3 Max { get; }
 
+    public BoundingBox Bounds => new(Min, Max);
+
     public bool IsFinite => MathX.IsFinite(Min) && MathX.IsFinite(Max);
 
     public bool HasVolume => IsBox ? HalfExtents.X > 0f && HalfExtents.Y > 0f && HalfExtents.Z > 0f : Radius > 0f;

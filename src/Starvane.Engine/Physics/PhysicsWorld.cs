@@ -29,11 +29,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
+    private readonly WorldShapeCache shapes = new();
     private readonly SweepAndPrune sweep = new();
     private readonly RaycastIndex rays = new();
     private readonly List<(int A, int B)> candidates = [];
-    private ColliderShape[] shapes = new ColliderShape[64];
-    private Collider[] shapeOwners = new Collider[64];
+    private Transform[] bodyTransforms = new Transform[64];
+    private Vector3[] velocities = new Vector3[64];
     private List<ColliderPair> pairs = [];
     private List<ColliderPair> previousPairs = [];
     private HashSet<long> pairKeys = [];
@@ -72,9 +73,14 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     /// <summary>One physics step: move bodies, find overlaps, deliver events.</summary>
     public void FixedStep(float dt)
     {
+        // Read from the packed copies, so a step touches a body's transform only when it moves.
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Advance(dt);
+            var velocity = velocities[i];
+            if (velocity != Vector3.Zero)
+            {
+                bodyTransforms[i].Position += velocity * dt;
+            }
         }
 
         FindPairs();
@@ -123,6 +129,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         {
             collider.Slot = colliders.Count;
             colliders.Add(collider);
+            shapes.Add(collider);
             collider.Transform.AddChangeListener(this);
             rays.Mark(collider);
         }
@@ -132,6 +139,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     {
         if (collider.Slot >= 0)
         {
+            shapes.RemoveAt(collider.Slot);
             RemoveAt(colliders, collider.Slot, static (c, slot) => c.Slot = slot);
             rays.Forget(collider);
             if (!HasCollidersTakingPart(collider.GameObject))
@@ -155,6 +163,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     {
         if (TakesPart(collider))
         {
+            shapes.MarkStale(collider.Slot);
             rays.Mark(collider);
         }
     }
@@ -177,10 +186,37 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         {
             body.Slot = bodies.Count;
             bodies.Add(body);
+            if (bodyTransforms.Length < bodies.Count)
+            {
+                Array.Resize(ref bodyTransforms, bodies.Count * 2);
+                Array.Resize(ref velocities, bodyTransforms.Length);
+            }
+
+            bodyTransforms[body.Slot] = body.Transform;
+            velocities[body.Slot] = body.Velocity;
         }
     }
 
-    internal void Remove(Rigidbody body) => RemoveAt(bodies, body.Slot, static (b, slot) => b.Slot = slot);
+    internal void Remove(Rigidbody body)
+    {
+        var slot = body.Slot;
+        if (slot >= 0)
+        {
+            var last = bodies.Count - 1;
+            bodyTransforms[slot] = bodyTransforms[last];
+            velocities[slot] = velocities[last];
+            bodyTransforms[last] = null!;
+            RemoveAt(bodies, slot, static (b, slot) => b.Slot = slot);
+        }
+    }
+
+    internal void VelocityChanged(Rigidbody body)
+    {
+        if (body.Slot >= 0)
+        {
+            velocities[body.Slot] = body.Velocity;
+        }
+    }
 
     // Swap-remove keeps removal O(1); the moved item learns its new slot.
     private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
@@ -226,36 +262,21 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
         pairKeys.Clear();
         candidates.Clear();
 
-        if (shapes.Length < colliders.Count)
-        {
-            Array.Resize(ref shapes, Math.Max(colliders.Count, shapes.Length * 2));
-            Array.Resize(ref shapeOwners, shapes.Length);
-        }
-
-        var count = 0;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            if (colliders[i].TryGetWorldShape(out shapes[count]))
-            {
-                shapeOwners[count++] = colliders[i];
-            }
-        }
-
-        sweep.FindCandidates(shapes.AsSpan(0, count), candidates);
+        sweep.FindCandidates(shapes.Refresh(colliders), candidates);
         foreach (var (a, b) in candidates)
         {
-            var first = shapeOwners[a];
-            var second = shapeOwners[b];
-            if (first.GameObject != second.GameObject && Collider.Accept(first, second) && ShapeQueries.Overlaps(shapes[a], shapes[b]))
+            var firstSlot = shapes.SlotOf(a);
+            var secondSlot = shapes.SlotOf(b);
+            var first = colliders[firstSlot];
+            var second = colliders[secondSlot];
+            if (first.GameObject != second.GameObject && Collider.Accept(first, second) &&
+                ShapeQueries.Overlaps(shapes.ShapeAt(firstSlot), shapes.ShapeAt(secondSlot)))
             {
                 var pair = new ColliderPair(first, second);
                 pairs.Add(pair);
                 pairKeys.Add(pair.Key);
             }
         }
-
-        // Owners are dropped so a destroyed collider is not kept alive by the buffer.
-        Array.Clear(shapeOwners, 0, count);
     }
 
     private void DeliverEvents()

@@ -22,6 +22,7 @@ public sealed class Rigidbody : Component
             if (MathX.IsFinite(value))
             {
                 velocity = value;
+                Engine.Physics.VelocityChanged(this);
             }
             else
             {
@@ -32,14 +33,6 @@ public sealed class Rigidbody : Component
 
     /// <summary>Index in the physics world's list, or -1 while the body is not moved.</summary>
     internal int Slot { get; set; } = -1;
-
-    internal void Advance(float dt)
-    {
-        if (velocity != Vector3.Zero)
-        {
-            Transform.Position += velocity * dt;
-        }
-    }
 
     protected override void OnEnabled() => Engine.Physics.Add(this);
 

@@ -3,74 +3,75 @@ using System.Numerics;
 namespace Starvane.Engine.Physics;
 
 /// <summary>
-/// Finds the pairs of shapes whose bounding boxes overlap by sweeping one axis: the bounds are kept in one packed
-/// array sorted by their low end on that axis, so each shape is compared only with those that start before it
-/// ends, reading the array in order. The order is kept from step to step and mended by insertion sort, which is
-/// close to linear while things move a little per step; a large reshuffle falls back to a full sort. The axis is
-/// the one the shapes' centres are most spread along (a run is long along one axis and narrow across), so a
-/// sweep seldom meets shapes that only share its span. Buffers grow to the largest scene seen and are reused.
+/// Finds the pairs of boxes that overlap by sweeping one axis: the boxes are kept in one packed array sorted by
+/// their low end on that axis, so each box is compared only with those that start before it ends, reading the
+/// array in order. The axis is the one the boxes' centres are most spread along (a run is long along one axis and
+/// narrow across), so a sweep seldom meets boxes that only share its span.
 /// </summary>
+/// <remarks>
+/// On a field wide along two axes one sweep would still meet a whole strip of boxes, more the larger the field.
+/// There the boxes are sorted within bands across the second axis, each band a little taller than a typical box:
+/// a box is compared with the boxes of its own band that start before it ends, and with those of the next band
+/// near it (a box fits in its band, so it can meet no band further on), and the work per box stays about the same
+/// however large the field. A box too large for a band goes after all bands and is compared with every box. The
+/// order is kept from step to step and mended by insertion sort, which is close to linear while things move a
+/// little per step; a large reshuffle, or a new axis or band height, falls back to a full sort. Buffers grow to
+/// the largest scene seen and are reused.
+/// </remarks>
 internal sealed class SweepAndPrune
 {
+    // Bands pay once a sweep of one band would meet more boxes than this; below half of it they are dropped again.
+    private const float BandedWindow = 12f;
+
+    // Band height in typical box sizes, and the share of it a box may span on either banded axis.
+    private const float BandInBoxes = 2f;
+    private const float FitInBand = 0.875f;
+
+    // Band indices stay small enough that rounding moves a box by a sixteenth of a band at most; beyond, bands merge.
+    private const int MaxBand = (1 << 20) - 1;
+    private const int Oversized = int.MaxValue;
+
     private Bound[] bounds = new Bound[64];
-    private float[] lows = [];
-    private float[] firstMins = [];
-    private float[] firstMaxes = [];
-    private float[] secondMins = [];
-    private float[] secondMaxes = [];
     private int lastCount;
     private int axis;
+    private int bandAxis = 2;
+    private bool banded;
+    private float bandHeight = float.PositiveInfinity;
+    private float bandOrigin;
 
-    /// <summary>Appends to <paramref name="candidates"/> every index pair (lower first) whose bounds overlap.</summary>
-    public void FindCandidates(ReadOnlySpan<ColliderShape> shapes, List<(int A, int B)> candidates)
+    /// <summary>The last search sorted within bands.</summary>
+    public bool IsBanded => banded;
+
+    /// <summary>Appends to <paramref name="candidates"/> every index pair (lower first) whose boxes overlap.</summary>
+    public void FindCandidates(ReadOnlySpan<BoundingBox> boxes, List<(int A, int B)> candidates)
     {
-        var count = shapes.Length;
-        if (bounds.Length < count)
+        var count = boxes.Length;
+        if (bounds.Length <= count)
         {
-            Array.Resize(ref bounds, Math.Max(count, bounds.Length * 2));
+            Array.Resize(ref bounds, Math.Max(count + 1, bounds.Length * 2));
         }
 
-        var axisChanged = ChooseAxis(shapes);
+        var layoutChanged = ChooseLayout(boxes);
         KeepOrder(count);
-        Fill(shapes, count);
-        if (axisChanged || !MendOrder(count))
+        Fill(boxes, count);
+        if (layoutChanged || !MendOrder(count))
         {
-            bounds.AsSpan(0, count).Sort(static (a, b) => a.Low.CompareTo(b.Low));
+            bounds.AsSpan(0, count).Sort(static (a, b) => a.Key.CompareTo(b.Key));
         }
 
-        Pack(count);
         Sweep(count, candidates);
     }
 
-    // The sorted bounds copied apart by field, padded to whole vectors, so the sweep loads one vector of each.
-    private void Pack(int count)
+    // A float's bits turned so that integer order is float order, below the band in a sort key (-0 as 0, which
+    // it equals).
+    private static long SortKey(int band, float low)
     {
-        var padded = count + Vector<float>.Count;
-        if (lows.Length < padded)
-        {
-            var size = Math.Max(padded, lows.Length * 2);
-            lows = new float[size];
-            firstMins = new float[size];
-            firstMaxes = new float[size];
-            secondMins = new float[size];
-            secondMaxes = new float[size];
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var bound = ref bounds[i];
-            lows[i] = bound.Low;
-            firstMins[i] = bound.FirstMin;
-            firstMaxes[i] = bound.FirstMax;
-            secondMins[i] = bound.SecondMin;
-            secondMaxes[i] = bound.SecondMax;
-        }
-
-        // Padding starts beyond every shape, so a sweep stops there.
-        lows.AsSpan(count, Vector<float>.Count).Fill(float.PositiveInfinity);
+        var bits = BitConverter.SingleToInt32Bits(low == 0f ? 0f : low);
+        var ordered = bits >= 0 ? (uint)bits | 0x8000_0000u : ~(uint)bits;
+        return ((long)band << 32) | ordered;
     }
 
-    // The shape indices of the last step in their sorted order, those gone dropped and the new ones at the end.
+    // The box indices of the last step in their sorted order, those gone dropped and the new ones at the end.
     private void KeepOrder(int count)
     {
         var kept = 0;
@@ -90,22 +91,29 @@ internal sealed class SweepAndPrune
         lastCount = count;
     }
 
-    private void Fill(ReadOnlySpan<ColliderShape> shapes, int count)
+    private void Fill(ReadOnlySpan<BoundingBox> boxes, int count)
     {
-        var first = (axis + 1) % 3;
-        var second = (axis + 2) % 3;
+        // The band axis is one of the two across the sweep; the other is the third.
+        var first = bandAxis;
+        var second = 3 - axis - bandAxis;
+        var fits = bandHeight * FitInBand;
+        var inverseHeight = 1f / bandHeight;
         for (var i = 0; i < count; i++)
         {
             ref var bound = ref bounds[i];
-            ref readonly var shape = ref shapes[bound.Shape];
-            var min = shape.Min;
-            var max = shape.Max;
+            ref readonly var box = ref boxes[bound.Shape];
+            var min = box.Min;
+            var max = box.Max;
             bound.Low = min[axis];
             bound.High = max[axis];
             bound.FirstMin = min[first];
             bound.FirstMax = max[first];
             bound.SecondMin = min[second];
             bound.SecondMax = max[second];
+            bound.Band = !banded ? 0
+                : bound.High - bound.Low > fits || bound.FirstMax - bound.FirstMin > fits ? Oversized
+                : (int)Math.Clamp(MathF.Floor((bound.FirstMin - bandOrigin) * inverseHeight), 0f, MaxBand);
+            bound.Key = SortKey(bound.Band, bound.Low);
         }
     }
 
@@ -115,9 +123,14 @@ internal sealed class SweepAndPrune
         var budget = (4 * count) + 64;
         for (var i = 1; i < count; i++)
         {
+            if (bounds[i - 1].Key <= bounds[i].Key)
+            {
+                continue;
+            }
+
             var item = bounds[i];
             var j = i - 1;
-            while (j >= 0 && bounds[j].Low > item.Low)
+            while (j >= 0 && bounds[j].Key > item.Key)
             {
                 bounds[j + 1] = bounds[j];
                 j--;
@@ -136,73 +149,136 @@ internal sealed class SweepAndPrune
 
     private void Sweep(int count, List<(int A, int B)> candidates)
     {
-        var width = Vector<float>.Count;
-        for (var i = 0; i < count; i++)
+        // A key past every box ends each scan at the last one.
+        bounds[count].Key = long.MaxValue;
+        var inBands = 0;
+        while (inBands < count && bounds[inBands].Band != Oversized)
         {
-            ref readonly var a = ref bounds[i];
-            var high = new Vector<float>(a.High);
-            var firstMin = new Vector<float>(a.FirstMin);
-            var firstMax = new Vector<float>(a.FirstMax);
-            var secondMin = new Vector<float>(a.SecondMin);
-            var secondMax = new Vector<float>(a.SecondMax);
-            for (var j = i + 1; j < count; j += width)
+            inBands++;
+        }
+
+        var bandEnd = 0;
+        var next = 0;
+        for (var i = 0; i < inBands; i++)
+        {
+            ref readonly var box = ref bounds[i];
+            if (i == bandEnd)
             {
-                var starts = Vector.LessThanOrEqual(new Vector<float>(lows.AsSpan(j)), high);
-                var meets = starts &
-                    Vector.LessThanOrEqual(new Vector<float>(firstMins.AsSpan(j)), firstMax) &
-                    Vector.GreaterThanOrEqual(new Vector<float>(firstMaxes.AsSpan(j)), firstMin) &
-                    Vector.LessThanOrEqual(new Vector<float>(secondMins.AsSpan(j)), secondMax) &
-                    Vector.GreaterThanOrEqual(new Vector<float>(secondMaxes.AsSpan(j)), secondMin);
-                if (meets != Vector<int>.Zero)
+                while (bandEnd < inBands && bounds[bandEnd].Band == box.Band)
                 {
-                    for (var lane = 0; lane < width; lane++)
-                    {
-                        if (meets[lane] != 0)
-                        {
-                            var other = bounds[j + lane].Shape;
-                            candidates.Add(a.Shape < other ? (a.Shape, other) : (other, a.Shape));
-                        }
-                    }
+                    bandEnd++;
                 }
 
-                if (starts != new Vector<int>(-1))
-                {
-                    break;
-                }
+                next = bandEnd;
+            }
+
+            // Sorted by band, then low end: one key bound ends a scan at the band's end or this box's end.
+            SweepFrom(i, i + 1, SortKey(box.Band, box.High), candidates);
+
+            // Boxes of the next band that start a band's height before this one end before it starts, and
+            // so before every later one of its band; there is no band after the next within reach.
+            var reach = SortKey(box.Band + 1, box.Low - bandHeight);
+            while (bounds[next].Key < reach)
+            {
+                next++;
+            }
+
+            SweepFrom(i, next, SortKey(box.Band + 1, box.High), candidates);
+        }
+
+        for (var i = inBands; i < count; i++)
+        {
+            SweepFrom(i, 0, SortKey(MaxBand, float.PositiveInfinity), candidates);
+            SweepFrom(i, i + 1, SortKey(Oversized, bounds[i].High), candidates);
+        }
+    }
+
+    // Compares box i with the boxes from start on whose keys are within end: those that overlap it on the sweep
+    // axis too are candidates.
+    private void SweepFrom(int i, int start, long end, List<(int A, int B)> candidates)
+    {
+        ref readonly var box = ref bounds[i];
+        for (var j = start; bounds[j].Key <= end; j++)
+        {
+            ref readonly var other = ref bounds[j];
+            // Without short cuts: one branch, rarely taken, rather than six that guess wrong half the time.
+            if ((other.Low <= box.High) & (other.High >= box.Low) &
+                (other.FirstMin <= box.FirstMax) & (other.FirstMax >= box.FirstMin) &
+                (other.SecondMin <= box.SecondMax) & (other.SecondMax >= box.SecondMin))
+            {
+                candidates.Add(box.Shape < other.Shape ? (box.Shape, other.Shape) : (other.Shape, box.Shape));
             }
         }
     }
 
-    // Sweeps along the axis the centres spread most along; switches only when another is clearly wider.
-    private bool ChooseAxis(ReadOnlySpan<ColliderShape> shapes)
+    // Sweeps along the axis the centres spread most along and bands across the next widest; switches only when
+    // another is clearly wider. True when the layout changed, so the kept order means nothing.
+    private bool ChooseLayout(ReadOnlySpan<BoundingBox> boxes)
     {
-        if (shapes.Length < 2)
+        if (boxes.Length < 2)
         {
             return false;
         }
 
         var sum = Vector3.Zero;
         var squares = Vector3.Zero;
-        foreach (ref readonly var shape in shapes)
+        var sizes = Vector3.Zero;
+        var lowest = new Vector3(float.PositiveInfinity);
+        foreach (ref readonly var box in boxes)
         {
-            sum += shape.Center;
-            squares += shape.Center * shape.Center;
+            var center = (box.Min + box.Max) * 0.5f;
+            sum += center;
+            squares += center * center;
+            sizes += box.Max - box.Min;
+            lowest = Vector3.Min(lowest, box.Min);
         }
 
-        var mean = sum / shapes.Length;
-        var spread = (squares / shapes.Length) - (mean * mean);
+        var count = boxes.Length;
+        var mean = sum / count;
+        var spread = Vector3.Max((squares / count) - (mean * mean), Vector3.Zero);
+        var size = sizes / count;
+        var changed = false;
         var widest = spread.X >= spread.Y ? (spread.X >= spread.Z ? 0 : 2) : (spread.Y >= spread.Z ? 1 : 2);
-        if (widest == axis || spread[widest] <= 2f * spread[axis])
+        if (widest != axis && spread[widest] > 2f * spread[axis])
         {
-            return false;
+            axis = widest;
+            changed = true;
         }
 
-        axis = widest;
-        return true;
+        var across = (axis + 1) % 3;
+        var other = (axis + 2) % 3;
+        var wider = spread[across] >= spread[other] ? across : other;
+        if (bandAxis == axis || (wider != bandAxis && spread[wider] > 2f * spread[bandAxis]))
+        {
+            bandAxis = wider;
+            changed = true;
+        }
+
+        // Centres spread evenly over a length L have a variance of L² / 12.
+        var length = MathF.Sqrt(12f * spread[axis]);
+        var window = length > 0f ? count * size[axis] / length : count;
+        var wantBands = banded ? window > BandedWindow * 0.5f : window > BandedWindow;
+        var height = BandInBoxes * MathF.Max(size[axis], size[bandAxis]);
+        if (wantBands && !(height > 0f && float.IsFinite(height)))
+        {
+            wantBands = false;
+        }
+
+        if (wantBands != banded || (banded && (changed || height > bandHeight * 1.5f || height < bandHeight / 1.5f)))
+        {
+            banded = wantBands;
+            bandHeight = wantBands ? height : float.PositiveInfinity;
+            bandOrigin = lowest[bandAxis];
+            changed = true;
+        }
+
+        return changed;
     }
 
     private struct Bound
     {
+        public long Key;
+        public int Band;
         public float Low;
         public float High;
         public float FirstMin;

@@ -8,15 +8,19 @@ namespace Starvane.Engine.Tests.Physics;
 
 public sealed class BroadPhaseTests
 {
-    // Spread along x and z: even, long along z (a run), long along x; the sweep's axis has to follow.
+    // Spread along x and z: even, long along z (a run), long along x; the sweep's axis has to follow. Fields wide
+    // both ways are swept in bands, whose edges the shapes keep crossing as they move.
     [Theory]
-    [InlineData(1, 30f, 30f)]
-    [InlineData(2, 4f, 300f)]
-    [InlineData(3, 300f, 4f)]
-    public void The_sweep_finds_exactly_the_bounding_box_pairs_that_brute_force_finds_as_shapes_move_come_and_go(int seed, float spreadX, float spreadZ)
+    [InlineData(1, 600, 30f, 30f, true)]
+    [InlineData(2, 600, 4f, 300f, false)]
+    [InlineData(3, 600, 300f, 4f, false)]
+    [InlineData(4, 600, 80f, 80f, false)]
+    [InlineData(5, 2000, 40f, 40f, true)]
+    [InlineData(6, 2000, 120f, 12f, true)]
+    public void The_sweep_finds_exactly_the_bounding_box_pairs_that_brute_force_finds_as_shapes_move_come_and_go(int seed, int count, float spreadX, float spreadZ, bool banded)
     {
         var random = new Random(seed);
-        var centers = Enumerable.Range(0, 600).Select(_ => RandomCenter(random, spreadX, spreadZ)).ToList();
+        var centers = Enumerable.Range(0, count).Select(_ => RandomCenter(random, spreadX, spreadZ)).ToList();
         var sweep = new SweepAndPrune();
         for (var step = 0; step < 8; step++)
         {
@@ -36,9 +40,9 @@ public sealed class BroadPhaseTests
                 centers[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f);
             }
 
-            var shapes = centers.Select((center, i) => ShapeAt(new Random(i), center, large: i % 97 == 0)).ToArray();
+            var shapes = centers.Select((center, i) => ShapeAt(new Random(i), center, i % 97 == 0 ? 20f : i % 11 == 0 ? 2.5f : 0.1f)).ToArray();
             var found = new List<(int A, int B)>();
-            sweep.FindCandidates(shapes, found);
+            sweep.FindCandidates(shapes.Select(shape => shape.Bounds).ToArray(), found);
 
             var expected = new List<(int A, int B)>();
             for (var a = 0; a < shapes.Length; a++)
@@ -53,6 +57,7 @@ public sealed class BroadPhaseTests
             }
 
             Assert.True(expected.Count > 100);
+            Assert.Equal(banded, sweep.IsBanded);
             Assert.Equal(expected.Count, found.Count);
             Assert.Equal(expected.ToHashSet(), found.ToHashSet());
         }
@@ -93,9 +98,10 @@ public sealed class BroadPhaseTests
     private static Vector3 RandomCenter(Random random, float spreadX, float spreadZ) =>
         new(Range(random, -spreadX, spreadX), Range(random, -3f, 3f), Range(random, -spreadZ, spreadZ));
 
-    private static ColliderShape ShapeAt(Random random, Vector3 center, bool large)
+    // Most small, some about as large as a band is high, a few far larger.
+    private static ColliderShape ShapeAt(Random random, Vector3 center, float smallest)
     {
-        var size = large ? Range(random, 20f, 60f) : Range(random, 0.1f, 2.5f);
+        var size = Range(random, smallest, smallest * (smallest < 1f ? 25f : 3f));
         return random.Next(2) == 0
             ? ColliderShape.Sphere(center, size * 0.5f)
             : ColliderShape.Box(center, new Vector3(size, Range(random, 0.1f, 2f), size) * 0.5f, Rotation.Euler(0f, Range(random, 0f, 360f), Range(random, 0f, 360f)));
