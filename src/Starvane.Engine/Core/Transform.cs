@@ -25,7 +25,10 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
     private bool matrixStale = true;
-    private List<ITransformChangeListener>? changeListeners;
+
+    // Most transforms have one listener at most (a UI rectangle, a collider's world): it needs no list.
+    private ITransformChangeListener? changeListener;
+    private List<ITransformChangeListener>? moreChangeListeners;
 
     public Transform? Parent { get; private set; }
 
@@ -163,14 +166,32 @@ public sealed class Transform : Component
     /// </summary>
     public void AddChangeListener(ITransformChangeListener listener)
     {
-        changeListeners ??= [];
-        if (!changeListeners.Contains(listener))
+        if (changeListener == listener || moreChangeListeners?.Contains(listener) == true)
         {
-            changeListeners.Add(listener);
+            return;
+        }
+
+        if (changeListener is null)
+        {
+            changeListener = listener;
+        }
+        else
+        {
+            (moreChangeListeners ??= []).Add(listener);
         }
     }
 
-    public void RemoveChangeListener(ITransformChangeListener listener) => changeListeners?.Remove(listener);
+    public void RemoveChangeListener(ITransformChangeListener listener)
+    {
+        if (changeListener == listener)
+        {
+            changeListener = null;
+        }
+        else
+        {
+            moreChangeListeners?.Remove(listener);
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -349,13 +370,15 @@ public sealed class Transform : Component
     private void TellListeners()
     {
         // Last first, so a listener may leave as it is told.
-        if (changeListeners is { } listeners)
+        if (moreChangeListeners is { } listeners)
         {
             for (var i = listeners.Count - 1; i >= 0; i--)
             {
                 listeners[i].TransformChanged(this);
             }
         }
+
+        changeListener?.TransformChanged(this);
     }
 
     private void MarkMoved()
