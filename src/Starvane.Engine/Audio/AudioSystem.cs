@@ -13,6 +13,9 @@ public sealed class AudioSystem : IEngineSystem
 {
     private readonly GameEngine engine;
     private readonly List<PlayingAudio> playing = [];
+
+    // Ended one-shot records, handed out again: a chime per coin would otherwise be garbage per coin.
+    private readonly Stack<PlayingAudio> spareOneShots = new(16);
     private readonly float[] globalVolumes = [1f, 1f, 1f];
     private float masterVolume = 1f;
 
@@ -115,6 +118,23 @@ public sealed class AudioSystem : IEngineSystem
     public PlayingAudio? PlaySound(AudioClip clip, float volume = 1f, bool loop = false, Action<PlayingAudio>? started = null) =>
         Started(Start(clip, AudioChannel.Sound, volume, loop, 0f), started);
 
+    /// <summary>
+    /// Plays a sound or interface sound nobody keeps a handle to. Its record is reused once it has ended, so
+    /// what <see cref="Find"/> returns for it is good for the moment only.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, AudioChannel channel, float volume = 1f, bool loop = false)
+    {
+        if (channel == AudioChannel.Music)
+        {
+            PlayMusic(clip, volume, loop);
+            return;
+        }
+
+        // Only the sound channel loops; anything else plays as an interface sound.
+        var sound = channel == AudioChannel.Sound;
+        Start(clip, sound ? AudioChannel.Sound : AudioChannel.Interface, volume, loop && sound, 0f, reusable: true);
+    }
+
     public PlayingAudio? PlayInterfaceSound(AudioClip clip, float volume = 1f, Action<PlayingAudio>? started = null) =>
         Started(Start(clip, AudioChannel.Interface, volume, false, 0f), started);
 
@@ -169,6 +189,10 @@ public sealed class AudioSystem : IEngineSystem
             {
                 playing[write++] = audio;
             }
+            else if (audio.Reusable)
+            {
+                spareOneShots.Push(audio);
+            }
         }
 
         playing.RemoveRange(write, playing.Count - write);
@@ -185,7 +209,7 @@ public sealed class AudioSystem : IEngineSystem
         return audio;
     }
 
-    private PlayingAudio? Start(AudioClip clip, AudioChannel channel, float volume, bool loop, float fadeIn)
+    private PlayingAudio? Start(AudioClip clip, AudioChannel channel, float volume, bool loop, float fadeIn, bool reusable = false)
     {
         if (clip.Samples.Length == 0)
         {
@@ -193,7 +217,19 @@ public sealed class AudioSystem : IEngineSystem
             return null;
         }
 
-        var audio = new PlayingAudio(this, clip, channel, float.IsFinite(volume) ? MathF.Max(0f, volume) : 1f, loop);
+        volume = float.IsFinite(volume) ? MathF.Max(0f, volume) : 1f;
+        PlayingAudio audio;
+        if (reusable && spareOneShots.TryPop(out var spare))
+        {
+            audio = spare;
+            audio.Begin(clip, channel, volume, loop);
+        }
+        else
+        {
+            audio = new PlayingAudio(this, clip, channel, volume, loop);
+        }
+
+        audio.Reusable = reusable;
         if (fadeIn > 0f)
         {
             audio.StartFade(0f, 1f, fadeIn);

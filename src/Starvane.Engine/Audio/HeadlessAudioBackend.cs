@@ -5,11 +5,19 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly List<HeadlessVoice> voices = [];
 
-    /// <summary>Every voice ever started, in order; voice id n is entry n − 1.</summary>
+    /// <summary>Every voice ever started while recording, in order; voice id n is entry n − 1.</summary>
     public IReadOnlyList<HeadlessVoice> Voices => voices;
+
+    /// <summary>Whether voices are recorded (the default); off for measuring the frame itself, as each record is an object of its own.</summary>
+    public bool RecordsVoices { get; set; } = true;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (!RecordsVoices)
+        {
+            return 0;
+        }
+
         voices.Add(new HeadlessVoice(clip, volume, loop));
         return voices.Count;
     }

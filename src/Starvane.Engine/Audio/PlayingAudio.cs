@@ -16,20 +16,17 @@ public sealed class PlayingAudio
     internal PlayingAudio(AudioSystem system, AudioClip clip, AudioChannel channel, float volume, bool loop)
     {
         this.system = system;
-        Clip = clip;
-        Channel = channel;
-        Volume = volume;
-        Loop = loop;
+        Begin(clip, channel, volume, loop);
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public AudioChannel Channel { get; }
+    public AudioChannel Channel { get; private set; }
 
     /// <summary>The audio's own volume, before fades and the channel's volume.</summary>
     public float Volume { get; set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Kept playing when another scene loads.</summary>
     public bool KeptAcrossLoads { get; internal set; }
@@ -60,6 +57,28 @@ public sealed class PlayingAudio
 
     /// <summary>The volume the backend was last told.</summary>
     internal float SentVolume { get; set; }
+
+    /// <summary>Started without a handle for anyone: the system may reuse this record once it ends.</summary>
+    internal bool Reusable { get; set; }
+
+    /// <summary>Starts this record afresh, as a new one would be.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Clip))]
+    internal void Begin(AudioClip clip, AudioChannel channel, float volume, bool loop)
+    {
+        Clip = clip;
+        Channel = channel;
+        Volume = volume;
+        Loop = loop;
+        KeptAcrossLoads = false;
+        FadeOutSeconds = 0f;
+        FadeLevel = 1f;
+        IsPlaying = true;
+        IsPaused = false;
+        Time = 0f;
+        fadeSeconds = 0f;
+        stopAfterFade = false;
+        Reusable = false;
+    }
 
     /// <summary>Fades from the current volume to 0 over <paramref name="seconds"/> (default: its fade-out time), then stops; 0 stops at once.</summary>
     public void FadeOutAndStop(float? seconds = null)

@@ -252,13 +252,17 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of child names ("Panel/Title").</summary>
     public Transform? Find(string path)
     {
-        var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked in place, without splitting the path: screens look children up on the frame.
+        Transform? current = this;
+        var rest = path.AsSpan();
+        while (current is not null && !rest.IsEmpty)
         {
-            current = current.children.Find(c => c.GameObject.Name == part);
-            if (current is null)
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (!part.IsEmpty)
             {
-                return null;
+                current = current.FindChild(part);
             }
         }
 
@@ -365,5 +369,18 @@ public sealed class Transform : Component
         {
             children[i].MarkMoved();
         }
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.GameObject.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 }

@@ -163,6 +163,10 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    // Sized for what its settings keep alive at most, before it first plays: a buffer that doubles its way
+    // up is garbage in the frames an effect starts in.
+    protected override void OnCreated() => EnsureCapacity(ExpectedPeak());
+
     protected override void OnEnabled()
     {
         Engine.Particles.Add(this);
@@ -253,6 +257,23 @@ public sealed class ParticleSystem : Component
         var age = particle.Age;
         particle.Color = ColorOverLifetime is null ? particle.StartColor : particle.StartColor * ColorOverLifetime.Evaluate(age);
         particle.Size = SizeOverLifetime is null ? particle.StartSize : particle.StartSize * SizeOverLifetime.Evaluate(age);
+    }
+
+    /// <summary>The most particles its emission rate and bursts keep alive at once, with some room, within <see cref="MaxParticles"/>.</summary>
+    private int ExpectedPeak()
+    {
+        var duration = MathF.Max(Duration, 1e-3f);
+        var lifetime = MathF.Max(StartLifetime, 0f);
+        var cycles = Looping ? MathF.Ceiling(lifetime / duration) + 1f : 1f;
+        var bursts = 0;
+        foreach (var burst in Bursts)
+        {
+            bursts += Math.Max(0, burst.Count);
+        }
+
+        var fromRate = MathF.Max(EmissionRate, 0f) * (Looping ? lifetime : MathF.Min(duration, lifetime));
+        var peak = (fromRate + (bursts * cycles)) * 1.25f;
+        return peak < MaxParticles ? (int)MathF.Ceiling(peak) + 2 : Math.Max(0, MaxParticles);
     }
 
     private void EnsureCapacity(int count)

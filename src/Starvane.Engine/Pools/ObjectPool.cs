@@ -64,6 +64,9 @@ public sealed class ObjectPool
     /// <summary>Copies alive, in use or not.</summary>
     public int Count => members.Count;
 
+    /// <summary>The copies alive, in use or not.</summary>
+    public IReadOnlyList<PooledObject> Members => members;
+
     /// <summary>Copies waiting to be taken.</summary>
     public int AvailableCount => members.Count(static m => m.IsAvailable);
 
@@ -153,6 +156,9 @@ public sealed class ObjectPool
         var member = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
         member.Pool = this;
         members.Add(member);
+
+        // Waiting from the start: what its components hear while it is switched off here is not a use ending.
+        member.IsAvailable = true;
         obj.SetActive(false);
 
         // A template that builds an inactive root never runs the disabled hook; hand the copy in directly.

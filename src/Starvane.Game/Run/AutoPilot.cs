@@ -19,15 +19,20 @@ public sealed class AutoPilot : Component
     /// <summary>How far ahead the pilot looks, in world units.</summary>
     public float lookAhead = 22f;
 
+    /// <summary>Steers into the rocks and enemies rather than around them: runs end within seconds, for measuring many.</summary>
+    public bool intoRocks;
+
     private float waited;
     private Action? pressPlay;
+    private Action? closeGuide;
 
     protected override void OnCreated()
     {
         GameObject.KeepAcrossLoads();
 
-        // Made once: the pilot waits on the menu every frame, and a fresh delegate per frame is garbage.
+        // Made once: the pilot waits on the menu and the guide every frame, and a fresh delegate per frame is garbage.
         pressPlay = PressPlay;
+        closeGuide = () => Engine.World.FindFirst<UIGuide>()?.Close();
     }
 
     protected override void OnUpdate()
@@ -45,7 +50,7 @@ public sealed class AutoPilot : Component
                 AfterWaiting(pressPlay!);
                 break;
             case SceneId.Guide:
-                AfterWaiting(() => Engine.World.FindFirst<UIGuide>()?.Close());
+                AfterWaiting(closeGuide!);
                 break;
             case SceneId.GameOverWindow:
                 AfterWaiting(LeaveGameOver);
@@ -111,12 +116,12 @@ public sealed class AutoPilot : Component
         var wanted = new Vector2(forward.X, forward.Z) * 2f;
         foreach (var rock in ObstacleManager.Instance.ObstacleList)
         {
-            wanted += Push(position, forward, rock, away: true, weight: 6f);
+            wanted += Push(position, forward, rock, away: !intoRocks, weight: 6f);
         }
 
         foreach (var enemy in AISpawnManager.Instance.dicEnmeyShip.Values)
         {
-            wanted += Push(position, forward, enemy, away: true, weight: 4f);
+            wanted += Push(position, forward, enemy, away: !intoRocks, weight: 4f);
         }
 
         foreach (var coin in CoinManager.Instance.CoinList)

@@ -12,6 +12,12 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     /// <summary>Where the warm-up plays every effect once, out of sight.</summary>
     public static readonly Vector3 PreloadPosition = new(1000f, 1000f, 1000f);
 
+    /// <summary>
+    /// Copies of each effect the warm-up plays at once, so its pool holds that many before the first run: coins
+    /// taken in a row and enemies dying together overlap their effects, and a copy made in flight is garbage.
+    /// </summary>
+    public const int WarmCopies = 6;
+
     public bool isInited;
 
     private readonly Dictionary<string, ObjectPool> _objectPools = new(StringComparer.Ordinal);
@@ -20,12 +26,15 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     /// <summary>Effect pools by template name.</summary>
     public IReadOnlyDictionary<string, ObjectPool> ObjectPools => _objectPools;
 
-    /// <summary>Spawns one object of every effect far away, so each has played once before the first run.</summary>
+    /// <summary>Spawns <see cref="WarmCopies"/> objects of every effect far away, so each has played before the first run.</summary>
     public void PreLoad()
     {
         foreach (var key in _objectPools.Keys)
         {
-            Spawn(key, PreloadPosition);
+            for (var i = 0; i < WarmCopies; i++)
+            {
+                Spawn(key, PreloadPosition);
+            }
         }
     }
 

@@ -43,6 +43,8 @@ public sealed class ItemManager : GroupSpawner<ItemManager>
     /// <summary>Run-time: candidate template indices for the next spawn.</summary>
     public readonly List<int> rangeList = [];
 
+    private readonly List<GameObject> leaving = [];
+
     /// <summary>Live items by the instance id of their object.</summary>
     public Dictionary<int, GameObject> dicItem { get; } = [];
 
@@ -81,20 +83,30 @@ public sealed class ItemManager : GroupSpawner<ItemManager>
         item.SetActive(true);
         item.Transform.Rotation = Quaternion.Identity;
         var id = item.InstanceId;
-        item.Name = id.ToString(CultureInfo.InvariantCulture);
+
+        // A pooled item keeps its object, and with it its id and the name made from it.
+        if (!int.TryParse(item.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var named) || named != id)
+        {
+            item.Name = id.ToString(CultureInfo.InvariantCulture);
+        }
+
         dicItem[id] = item;
         Messenger.Broadcast(MessageName.MN_ON_SPWAN_NEW_ITEM, id, item);
     }
 
-    /// <summary>Destroys every tracked item and forgets them; each still reports its departure.</summary>
+    /// <summary>Removes every tracked item (back to its pool) and forgets them; each still reports its departure.</summary>
     public void DestroyAll()
     {
-        foreach (var item in dicItem.Values)
+        // Forgotten first: a pooled item reports its departure as it goes, and that id is then unknown, as a destroyed one's is.
+        leaving.Clear();
+        leaving.AddRange(dicItem.Values);
+        dicItem.Clear();
+        foreach (var item in leaving)
         {
-            item.Destroy();
+            ResourcesManager.Release(item);
         }
 
-        dicItem.Clear();
+        leaving.Clear();
     }
 
     /// <summary>An item left (picked up or destroyed): forget it and start the interval again.</summary>

@@ -1,5 +1,6 @@
 using Starvane.Engine.Core;
 using Starvane.Engine.Maths;
+using Starvane.Engine.Pools;
 using Starvane.Frame;
 
 namespace Starvane.Run;
@@ -20,7 +21,16 @@ public sealed class ItemPickUp : Component
     // A destroy also switches the object off; the departure is told once per life.
     private bool departureReported;
 
-    protected override void OnEnabled() => departureReported = false;
+    protected override void OnEnabled()
+    {
+        departureReported = false;
+
+        // A pooled item flies again in a later run, after the ship it knew is gone.
+        if (tranPlayerShip is { IsAlive: false })
+        {
+            tranPlayerShip = GameController.FindPlayerShip(Engine)?.Transform;
+        }
+    }
 
     protected override void OnStart() => tranPlayerShip = GameController.FindPlayerShip(Engine)?.Transform;
 
@@ -40,7 +50,8 @@ public sealed class ItemPickUp : Component
 
     private void ReportDeparture()
     {
-        if (departureReported)
+        // A copy waiting in its pool was never out: switching it off there is no departure.
+        if (departureReported || GetComponent<PooledObject>() is { IsAvailable: true })
         {
             return;
         }

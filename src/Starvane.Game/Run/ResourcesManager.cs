@@ -34,7 +34,14 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
     public const int HangarViewWidth = 448;
     public const int HangarViewHeight = 280;
 
+    /// <summary>
+    /// Copies of each pick-up kind made before the first run: as many as a run ever holds at once (three, and
+    /// the same kind can fill them all), with one to spare.
+    /// </summary>
+    public const int ItemPoolSize = 4;
+
     private readonly Dictionary<string, ObjectPool> _skillItemObjectPools = new(StringComparer.Ordinal);
+    private readonly Dictionary<Prefab, ObjectPool> itemPools = [];
     private Texture? hangarViewTexture;
 
     public List<Prefab> SpaceShipModelList { get; private set; } = [];
@@ -50,6 +57,9 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     /// <summary>Hangar model pools by template name.</summary>
     public Dictionary<string, ObjectPool> DicSpaceShipModelPool { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The pools of the pick-up kinds.</summary>
+    public IReadOnlyCollection<ObjectPool> ItemPools => itemPools.Values;
 
     /// <summary>Skill item pools by template name.</summary>
     public IReadOnlyDictionary<string, ObjectPool> SkillItemObjectPools => _skillItemObjectPools;
@@ -119,8 +129,45 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
 
     public GameObject? SpawnItemByName(string prefabName) => SpawnByName(ResourcesPool.ItemList, prefabName);
 
-    /// <summary>A fresh pick-up item; element 0 is the coin.</summary>
-    public GameObject? SpawnItem(int index) => SpawnAt(ResourcesPool.ItemList, index);
+    /// <summary>
+    /// A pick-up item, taken from its kind's pool (hand it back with <see cref="Release"/>); element 0, the coin,
+    /// is a fresh copy.
+    /// </summary>
+    public GameObject? SpawnItem(int index)
+    {
+        var list = ResourcesPool.ItemList;
+        if (index == 0 || index < 0 || index >= list.Count || list[index] is not { } template)
+        {
+            return SpawnAt(list, index);
+        }
+
+        if (!itemPools.TryGetValue(template, out var pool))
+        {
+            pool = itemPools[template] = new ObjectPool(template, template.Name, ItemPoolSize, parent: Transform);
+        }
+
+        if (!pool.TryGetNextObject(out var obj))
+        {
+            Log.Error("Cant TryGetNextObject: " + template.Name);
+            return null;
+        }
+
+        obj.Transform.Rotation = Quaternion.Identity;
+        return obj;
+    }
+
+    /// <summary>Sends a pooled copy back to its pool and destroys anything else.</summary>
+    public static void Release(GameObject obj)
+    {
+        if (obj.GetComponent<PooledObject>() is { Pool: not null } pooled)
+        {
+            pooled.Recycle();
+        }
+        else
+        {
+            obj.Destroy();
+        }
+    }
 
     public GameObject? SpawnObstacle(int index) => SpawnAt(ResourcesPool.ObstacleList, index);
 
@@ -208,6 +255,21 @@ public sealed class ResourcesManager : MonoSingleton<ResourcesManager>
         foreach (var template in ResourcesPool.SkillItemList)
         {
             _skillItemObjectPools[template.Name] = new ObjectPool(template, template.Name, 2, parent: Transform);
+        }
+
+        // Made now rather than when a run first asks: a copy made in flight is garbage later.
+        for (var i = ItemManager.FirstItemTemplate; i < ResourcesPool.ItemList.Count; i++)
+        {
+            if (ResourcesPool.ItemList[i] is { } item && !itemPools.ContainsKey(item))
+            {
+                var pool = itemPools[item] = new ObjectPool(item, item.Name, ItemPoolSize, parent: Transform);
+
+                // Named now with the id a run names them by, which a copy keeps for life.
+                foreach (var member in pool.Members)
+                {
+                    member.GameObject.Name = member.GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+                }
+            }
         }
 
         if (csv is null)

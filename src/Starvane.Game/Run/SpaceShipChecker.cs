@@ -53,7 +53,7 @@ public sealed class SpaceShipChecker : Component, ITriggerEnterHandler
         var type = item.ItemType;
         Messenger.Broadcast(MessageName.MN_ON_GET_ITEM, type);
         EffectManager.Instance.Spawn("PickupEffect", item.Transform.Position);
-        Log.Error(type.ToString());
+        Log.Error(NameOf(type));
         var resources = ResourcesManager.Instance;
         switch (type)
         {
@@ -94,8 +94,19 @@ public sealed class SpaceShipChecker : Component, ITriggerEnterHandler
                 break;
         }
 
-        item.GameObject.Destroy();
+        ResourcesManager.Release(item.GameObject);
     }
+
+    // Named without ToString, which makes a new string for every pick-up.
+    private static string NameOf(ItemType type) => type switch
+    {
+        ItemType.ItemMissile => nameof(ItemType.ItemMissile),
+        ItemType.ItemShield => nameof(ItemType.ItemShield),
+        ItemType.ItemMagneticField => nameof(ItemType.ItemMagneticField),
+        ItemType.ItemFeverTime => nameof(ItemType.ItemFeverTime),
+        ItemType.ItemLife => nameof(ItemType.ItemLife),
+        _ => type.ToString(),
+    };
 
     private GameObject? Attach(GameObject? skill)
     {

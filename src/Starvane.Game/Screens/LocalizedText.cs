@@ -11,7 +11,8 @@ namespace Starvane.Screens;
 public sealed class LocalizedText : Component
 {
     private object?[] args = [];
-    private bool listening;
+    private TextLanguage? language;
+    private Action? applyIfShown;
 
     public PlayerText? Entry { get; private set; }
 
@@ -22,19 +23,30 @@ public sealed class LocalizedText : Component
         Apply();
     }
 
-    protected override void OnEnabled()
+    // Listening for the label's whole life, not while shown: labels are shown and hidden all the time, in
+    // runs too, and each change of the listener chain allocates.
+    protected override void OnCreated()
     {
-        Engine.Services.Get<TextLanguage>().Changed += Apply;
-        listening = true;
-        Apply();
+        language = Engine.Services.Get<TextLanguage>();
+        applyIfShown = ApplyIfShown;
+        language.Changed += applyIfShown;
     }
 
-    protected override void OnDisabled()
+    protected override void OnEnabled() => Apply();
+
+    protected override void OnDestroyed()
     {
-        if (listening)
+        if (language is not null)
         {
-            Engine.Services.Get<TextLanguage>().Changed -= Apply;
-            listening = false;
+            language.Changed -= applyIfShown;
+        }
+    }
+
+    private void ApplyIfShown()
+    {
+        if (IsActiveAndEnabled)
+        {
+            Apply();
         }
     }
 

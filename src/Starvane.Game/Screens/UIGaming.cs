@@ -3,6 +3,7 @@ using System.Numerics;
 using Starvane.Engine.Core;
 using Starvane.Engine.Input;
 using Starvane.Engine.Logging;
+using Starvane.Engine.Pools;
 using Starvane.Engine.Rendering;
 using Starvane.Engine.Tweens;
 using Starvane.Engine.Ui;
@@ -108,6 +109,10 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     // One hide step per heart, made at its first shrink, so a lost life allocates no closure.
     private readonly Dictionary<GameObject, Action> hideLifeIcon = [];
+
+    // Markers of pooled run objects, put aside for their next flight: such an object comes back with its id.
+    private readonly Dictionary<int, GameObject> spareMarkers = [];
+    private GameObject? spareMarkerNode;
 
     /// <summary>The stick the current mode steers with.</summary>
     public EasyTouchStick? CurrentStick => easyTouchWay == EasyTouchWay.UnFasten ? easyTouchMove : easyTouchMoveFasten;
@@ -514,6 +519,44 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
     private GameObject? FixedStickBase => easyTouchMoveFasten?.Transform.Parent?.GameObject;
 
+    /// <summary>Makes the markers of the pooled pick-ups now, while the run starts, rather than on their first flight.</summary>
+    private void PrepareItemMarkers()
+    {
+        if (prefabItemIcon is null || Engine.Services.Find<ResourcesManager>() is not { } resources)
+        {
+            return;
+        }
+
+        foreach (var pool in resources.ItemPools)
+        {
+            foreach (var member in pool.Members)
+            {
+                var id = member.GameObject.InstanceId;
+                if (!spareMarkers.ContainsKey(id) && !dicItemIcon.ContainsKey(id))
+                {
+                    var marker = prefabItemIcon.Instantiate(SpareMarkerNode.Transform);
+                    marker.Name = id.ToString(CultureInfo.InvariantCulture);
+                    spareMarkers[id] = marker;
+                }
+            }
+        }
+    }
+
+    private GameObject SpareMarkerNode
+    {
+        get
+        {
+            if (spareMarkerNode is not { IsAlive: true })
+            {
+                spareMarkerNode = new GameObject(Engine, "SpareMarkers");
+                spareMarkerNode.Transform.SetParent(Transform, worldPositionStays: false);
+                spareMarkerNode.SetActive(false);
+            }
+
+            return spareMarkerNode;
+        }
+    }
+
     private static void DestroyChildren(Transform? parent)
     {
         if (parent is null)
@@ -545,6 +588,7 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
         FloatingStickBase?.SetActive(false);
         FixedStickBase?.SetActive(easyTouchWay == EasyTouchWay.Fasten);
         queueAnimation.Clear();
+        PrepareItemMarkers();
 
         shownListeners!
             .Listen(MessageName.MN_ON_SPWAN_ENEMY_SHIP, onSpawnEnemy!)
@@ -616,24 +660,40 @@ public sealed class UIGaming : Component, IPointerDownHandler, IBeginDragHandler
 
         ids.Add(id);
         objects[id] = tracked;
-        var marker = template.Instantiate(tranIconAnchor);
-        marker.Name = id.ToString(CultureInfo.InvariantCulture);
+        if (spareMarkers.Remove(id, out var marker) && marker.IsAlive)
+        {
+            marker.Transform.SetParent(tranIconAnchor, worldPositionStays: false);
+        }
+        else
+        {
+            marker = template.Instantiate(tranIconAnchor);
+            marker.Name = id.ToString(CultureInfo.InvariantCulture);
+        }
+
         marker.Transform.LocalPosition = new Vector3(1000f, 1000f, 0f);
         marker.Transform.LocalScale = Vector3.One;
         marker.SetActive(true);
         markers[id] = marker;
     }
 
-    private static void RemoveMarker(int id, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)
+    private void RemoveMarker(int id, List<int> ids, Dictionary<int, GameObject> objects, Dictionary<int, GameObject> markers)
     {
-        if (!objects.ContainsKey(id))
+        if (!objects.TryGetValue(id, out var tracked))
         {
             return;
         }
 
         if (markers.TryGetValue(id, out var marker))
         {
-            marker.Destroy();
+            if (tracked is { IsAlive: true } && tracked.GetComponent<PooledObject>() is not null)
+            {
+                marker.Transform.SetParent(SpareMarkerNode.Transform, worldPositionStays: false);
+                spareMarkers[id] = marker;
+            }
+            else
+            {
+                marker.Destroy();
+            }
         }
 
         ids.Remove(id);

@@ -44,6 +44,12 @@ public sealed class TamberAudioController : MonoSingleton<TamberAudioController>
         }
 
         var audio = Engine.Audio;
+        if (onPlayed is null && entry.type != AudioChannel.Music)
+        {
+            audio.PlayOneShot(entry.clip, entry.type, entry.volume, entry.loop);
+            return;
+        }
+
         switch (entry.type)
         {
             case AudioChannel.Music:

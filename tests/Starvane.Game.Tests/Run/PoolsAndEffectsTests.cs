@@ -118,8 +118,9 @@ public sealed class PoolsAndEffectsTests : IDisposable
         host.RunFrames(4);
         Assert.Equal(2, pool.AvailableCount);
         host.RunFrames(2);
-        Assert.Equal(1, pool.AvailableCount);
-        host.RunUntil(() => pool.AvailableCount == 2, 120);
+        Assert.Equal(0, pool.AvailableCount);
+        Assert.Equal(EffectManager.WarmCopies, pool.Count);
+        host.RunUntil(() => pool.AvailableCount == EffectManager.WarmCopies, 120);
 
         var effect = EffectManager.Instance.Spawn(EffectArt.CashExplode, new Vector3(1f, 2f, 3f))!;
         host.Step();
