@@ -111,7 +111,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
-        var ui = new RaylibUiRenderer(renderer.RenderTargets);
+        var ui = new RaylibUiRenderer(renderer.RenderTargets, keepLayer: !msaa);
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         using var input = new RaylibInput(X11RawButtons.TryOpen());

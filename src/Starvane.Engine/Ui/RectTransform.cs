@@ -10,7 +10,7 @@ namespace Starvane.Engine.Ui;
 /// measured from the anchors' reference point and survives changes of the parent's size, like a designer
 /// expects of a corner-anchored element.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformChangeListener
 {
     private Vector2 anchorMin = new(0.5f);
     private Vector2 anchorMax = new(0.5f);
@@ -136,6 +136,17 @@ public sealed class RectTransform : Component
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
     }
 
+    void ITransformChangeListener.TransformChanged(Transform transform) => Engine.Ui.MarkDirty();
+
+    // The transform tells of moves, new parents and a new place among its siblings: all change the canvas.
+    protected override void OnCreated() => Transform.AddChangeListener(this);
+
+    protected override void OnEnabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDisabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDestroyed() => Transform.RemoveChangeListener(this);
+
     /// <summary>This rectangle's local rect when its parent's local rect is <paramref name="parent"/>.</summary>
     internal Rect RectIn(Rect parent)
     {
@@ -162,6 +173,7 @@ public sealed class RectTransform : Component
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
+        Engine.Ui.MarkDirty();
         Transform.LocalPosition = new Vector3(AnchorReference(parent) + anchored, Transform.LocalPosition.Z);
         ChildrenFollow(oldRect, RectIn(parent));
     }

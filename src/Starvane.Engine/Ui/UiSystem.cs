@@ -8,9 +8,12 @@ using Starvane.Engine.Ui.Typography;
 namespace Starvane.Engine.Ui;
 
 /// <summary>
-/// The canvases and the pointer. Twice a frame (before the components' hooks, for the pointer, and after the
-/// late hooks, for drawing) it walks every canvas in drawing order, arranges layout groups and lists the
-/// graphics in <see cref="DrawList"/>; the pointer's events go to the top-most graphic of that list.
+/// The canvases and the pointer. Before the components' hooks (for the pointer) and after the late hooks (for
+/// drawing) it walks every canvas in drawing order, arranges layout groups and lists the graphics in
+/// <see cref="DrawList"/>, but only when something the walk reads has changed since the last one: a rectangle,
+/// a move, a new parent or sibling order, an object or UI component switched on or off, a canvas group, layout
+/// or canvas setting, or the window's size. What a graphic looks like is not in the list; its
+/// <see cref="Graphic.Version"/> tells of that. The pointer's events go to the top-most graphic of the list.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -21,6 +24,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly PointerInput pointer;
     private readonly FocusNavigation focus;
     private int nextSequence;
+    private bool dirty = true;
+    private Rect walkedWindowArea;
 
     public SystemPhases Phases => SystemPhases.EarlyUpdate | SystemPhases.LateUpdate;
 
@@ -64,6 +69,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The graphics to draw, bottom first, as of the last walk.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => items;
 
+    /// <summary>How many times the canvases have been walked and <see cref="DrawList"/> rebuilt.</summary>
+    public long Rebuilds { get; private set; }
+
     /// <summary>
     /// The bottom graphic of the draw list is an opaque picture over the whole window (a menu's sky), so
     /// nothing drawn under the UI would show: the window need not draw the world.
@@ -94,7 +102,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void EarlyUpdate()
     {
-        Refresh();
+        RefreshIfChanged();
         pointer.Process();
         focus.Process();
     }
@@ -102,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
     public void LateUpdate()
     {
         focus.PlaceRing();
-        Refresh();
+        RefreshIfChanged();
     }
 
     /// <summary>Gives the focus to a control (null: none), with the ring shown or not.</summary>
@@ -128,12 +136,13 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    /// <summary>Walks the canvases now: layout groups arranged, <see cref="DrawList"/> rebuilt.</summary>
+    /// <summary>Walks the canvases now, changed or not: layout groups arranged, <see cref="DrawList"/> rebuilt.</summary>
     public void Refresh()
     {
         items.Clear();
         CollectLayers();
         var windowArea = Letterbox.WindowArea;
+        walkedWindowArea = windowArea;
         for (var i = 0; i < layers.Count; i++)
         {
             var canvas = layers[i];
@@ -147,15 +156,35 @@ public sealed class UiSystem : IEngineSystem
             var (alpha, blocks) = GroupsAbove(start.Parent);
             Visit(start, ParentMatrix(start.Parent), parentRect, alpha, blocks, hasClip: false, default, canvas);
         }
+
+        // What the walk itself moved (roots fitted, rows arranged) is in the list already.
+        dirty = false;
+        Rebuilds++;
     }
+
+    /// <summary>Something the walk reads has changed: the next refresh walks the canvases again.</summary>
+    internal void MarkDirty() => dirty = true;
 
     internal void AddCanvas(Canvas canvas)
     {
         canvas.Sequence = nextSequence++;
         canvases.Add(canvas);
+        dirty = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        dirty = true;
+    }
+
+    private void RefreshIfChanged()
+    {
+        if (dirty || Letterbox.WindowArea != walkedWindowArea)
+        {
+            Refresh();
+        }
+    }
 
     private static Matrix3x2 LocalMatrix(Transform t)
     {
