@@ -160,6 +160,9 @@ public sealed class Transform : Component
     /// </summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes whenever the transform gets a new parent or a new place among its siblings.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>
     /// Tells <paramref name="listener"/> of every later change to this transform's pose, parent or place among
     /// its siblings (and of a change to a parent's pose), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
@@ -222,6 +225,7 @@ public sealed class Transform : Component
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        HierarchyVersion++;
         MarkMoved();
 
         if (worldPositionStays)
@@ -258,6 +262,7 @@ public sealed class Transform : Component
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
+            HierarchyVersion++;
             TellListeners();
         }
     }
@@ -268,6 +273,7 @@ public sealed class Transform : Component
         {
             Parent.children.Remove(this);
             Parent.children.Insert(0, this);
+            HierarchyVersion++;
             TellListeners();
         }
     }
@@ -338,6 +344,7 @@ public sealed class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        HierarchyVersion++;
         MarkMoved();
     }
 

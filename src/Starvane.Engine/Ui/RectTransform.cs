@@ -16,6 +16,7 @@ public sealed class RectTransform : Component, ITransformChangeListener
     private Vector2 anchorMax = new(0.5f);
     private Vector2 pivot = new(0.5f);
     private Vector2 sizeDelta = new(100f);
+    private int seenHierarchy;
 
     public Vector2 AnchorMin
     {
@@ -136,10 +137,31 @@ public sealed class RectTransform : Component, ITransformChangeListener
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
     }
 
-    void ITransformChangeListener.TransformChanged(Transform transform) => Engine.Ui.MarkDirty();
+    /// <summary>Where the last walk met this rectangle.</summary>
+    internal UiWalkPlace WalkPlace { get; set; }
 
-    // The transform tells of moves, new parents and a new place among its siblings: all change the canvas.
-    protected override void OnCreated() => Transform.AddChangeListener(this);
+    /// <summary>Waiting for its graphics to be worked out again after a move.</summary>
+    internal bool MoveQueued { get; set; }
+
+    // A move changes only the matrices below it; a new parent or sibling order changes the list itself.
+    void ITransformChangeListener.TransformChanged(Transform transform)
+    {
+        if (transform.HierarchyVersion != seenHierarchy)
+        {
+            seenHierarchy = transform.HierarchyVersion;
+            Engine.Ui.MarkDirty();
+        }
+        else
+        {
+            Engine.Ui.Moved(this);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        seenHierarchy = Transform.HierarchyVersion;
+        Transform.AddChangeListener(this);
+    }
 
     protected override void OnEnabled() => Engine.Ui.MarkDirty();
 

@@ -13,10 +13,16 @@ public class UiRefreshTests
     /// <summary>Changes to what the walk reads: each must bring a walk, and the list it gives must show the change.</summary>
     public static TheoryData<string> LayoutChanges => new()
     {
-        "size", "anchored position", "scale", "rotation", "new parent", "last sibling", "first sibling",
+        "size", "new parent", "last sibling", "first sibling", "move above a canvas of its own",
         "object off", "object back on", "image off", "image added", "object destroyed", "group alpha",
         "group blocks the pointer", "image ignores the pointer", "row spacing", "row axis", "mask off",
         "canvas order", "canvas off", "window size",
+    };
+
+    /// <summary>Moves: the graphics under the moved rectangle are worked out again in place, with no walk.</summary>
+    public static TheoryData<string> Moves => new()
+    {
+        "anchored position", "scale", "rotation", "move inside a canvas of its own", "mask moved", "row moved", "moved and moved back",
     };
 
     /// <summary>Changes to how a graphic looks: the list stays, the graphic's version moves on.</summary>
@@ -44,6 +50,34 @@ public class UiRefreshTests
         Assert.True(host.Engine.Ui.Rebuilds > walks, $"{change}: the canvases were not walked again");
         var kept = scene.DrawList();
         Assert.NotEqual(before, kept);
+        host.Engine.Ui.Refresh();
+        Assert.Equal(scene.DrawList(), kept);
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_move_is_worked_out_in_place_and_gives_what_a_walk_gives(string change)
+    {
+        using var host = new TestHost();
+        var scene = new Scene(host);
+        host.RunFrames(3);
+        var before = scene.DrawList();
+        var walks = host.Engine.Ui.Rebuilds;
+
+        scene.Make(change);
+        host.Step();
+
+        Assert.Equal(walks, host.Engine.Ui.Rebuilds);
+        var kept = scene.DrawList();
+        if (change == "moved and moved back")
+        {
+            Assert.Equal(before, kept);
+        }
+        else
+        {
+            Assert.NotEqual(before, kept);
+        }
+
         host.Engine.Ui.Refresh();
         Assert.Equal(scene.DrawList(), kept);
     }
@@ -117,6 +151,7 @@ public class UiRefreshTests
         private readonly Canvas second;
         private readonly Transform panel;
         private readonly RectMask mask;
+        private readonly Image nested;
         private readonly Texture rawTexture = new(2, 2);
 
         public Scene(TestHost host)
@@ -137,6 +172,12 @@ public class UiRefreshTests
             var row = UiBuilder.Node(panel, "Row", new Vector2(500f, 100f));
             Row = row.GameObject.AddComponent<LinearLayout>();
             RowItems = [.. Enumerable.Range(0, 3).Select(i => UiBuilder.Image(row.Transform, $"Item{i}", UiSprites.Rectangle, Color.White, new Vector2(60f)))];
+            // A canvas inside the panel drawn at its own place in the order: a move above it changes graphics
+            // that are not the panel's in the list.
+            var own = UiBuilder.Node(panel, "OwnCanvas", new Vector2(100f)).GameObject.AddComponent<Canvas>();
+            own.OverrideSorting = true;
+            own.SortingOrder = 2;
+            nested = UiBuilder.Image(own.Transform, "Nested", UiSprites.Rectangle, Color.White, new Vector2(20f));
             var viewport = UiBuilder.Node(panel, "Viewport", new Vector2(200f, 100f));
             mask = viewport.GameObject.AddComponent<RectMask>();
             UiBuilder.Image(viewport.Transform, "Clipped", UiSprites.Rectangle, Color.White, new Vector2(400f, 50f));
@@ -182,6 +223,11 @@ public class UiRefreshTests
                 case "anchored position": Image.Rect.AnchoredPosition = new Vector2(30f, 40f); break;
                 case "scale": Image.Transform.LocalScale = new Vector3(2f, 2f, 1f); break;
                 case "rotation": Image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f); break;
+                case "move above a canvas of its own": panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-50f, 25f); break;
+                case "mask moved": mask.Transform.LocalPosition += new Vector3(30f, 0f, 0f); break;
+                case "row moved": Row.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); break;
+                case "moved and moved back": Image.Transform.LocalPosition += Vector3.UnitX; Image.Transform.LocalPosition -= Vector3.UnitX; break;
+                case "move inside a canvas of its own": nested.Transform.LocalPosition += new Vector3(0f, 40f, 0f); break;
                 case "new parent": Image.Transform.SetParent(RowItems[0].Transform, worldPositionStays: false); break;
                 case "last sibling": Image.Transform.SetAsLastSibling(); break;
                 case "first sibling": Other.Transform.SetAsFirstSibling(); break;

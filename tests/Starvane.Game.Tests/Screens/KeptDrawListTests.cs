@@ -55,6 +55,21 @@ public sealed class KeptDrawListTests : MainSceneFixture
         Assert.True(check!.Frames > 600, $"only {check.Frames} frames were checked");
     }
 
+    [Fact]
+    public void The_main_menu_standing_with_its_spinner_turning_is_not_walked_again()
+    {
+        var ui = Host.Engine.Ui;
+        Host.RunFrames(60);
+        var walks = ui.Rebuilds;
+        var ring = Host.FindUi("UIMain/PlayRing").Transform;
+        var turned = ring.LocalRotation;
+
+        Host.RunFrames(300);
+
+        Assert.NotEqual(turned, ring.LocalRotation);
+        Assert.Equal(walks, ui.Rebuilds);
+    }
+
     /// <summary>Does a step of the session with every frame of it checked against a fresh walk.</summary>
     private void Checked(Action step)
     {
