@@ -270,7 +270,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
             var first = colliders[firstSlot];
             var second = colliders[secondSlot];
             if (first.GameObject != second.GameObject && Collider.Accept(first, second) &&
-                ShapeQueries.Overlaps(shapes.ShapeAt(firstSlot), shapes.ShapeAt(secondSlot)))
+                ShapeQueries.OverlapsWithinBounds(shapes.ShapeAt(firstSlot), shapes.ShapeAt(secondSlot)))
             {
                 var pair = new ColliderPair(first, second);
                 pairs.Add(pair);

@@ -39,6 +39,7 @@ internal sealed class SweepAndPrune
     private bool banded;
     private float bandHeight = float.PositiveInfinity;
     private float bandOrigin;
+    private float longestInBands;
 
     /// <summary>The last search sorted within bands.</summary>
     public bool IsBanded => banded;
@@ -99,6 +100,7 @@ internal sealed class SweepAndPrune
         var second = 3 - axis - bandAxis;
         var fits = bandHeight * FitInBand;
         var inverseHeight = 1f / bandHeight;
+        var longest = 0f;
         for (var i = 0; i < count; i++)
         {
             ref var bound = ref bounds[i];
@@ -115,7 +117,11 @@ internal sealed class SweepAndPrune
                 : bound.High - bound.Low > fits || bound.FirstMax - bound.FirstMin > fits ? Oversized
                 : (int)Math.Clamp(MathF.Floor((bound.FirstMin - bandOrigin) * inverseHeight), 0f, MaxBand);
             bound.Key = SortKey(bound.Band, bound.Low);
+            longest = bound.Band == Oversized ? longest : MathF.Max(longest, bound.High - bound.Low);
         }
+
+        // With the margin a band's height has over what fits in it, so rounding cannot lose a box.
+        longestInBands = longest / FitInBand;
     }
 
     // Insertion sort; false once it has shifted more than a few times the count (the order was far off).
@@ -198,14 +204,14 @@ internal sealed class SweepAndPrune
     }
 
     // Compares box i with the boxes of the next band from the first one that may still reach it, and returns where
-    // the next box of this band starts: a box of the next band that starts a band's height before this one ends
-    // before it starts, and so before every later box of this band starts. (Those skipped this way come first in
+    // the next box of this band starts: a box of the next band that starts further back than the longest box in
+    // a band ends before this one starts, and so before every later box of this band starts. (Those skipped this way come first in
     // the scan, which moves past them without a branch.) No band after the next is within reach.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SweepNextBand(int i, int start, List<(int A, int B)> candidates)
     {
         ref readonly var box = ref bounds[i];
-        var reach = SortKey(box.Band + 1, box.Low - bandHeight);
+        var reach = SortKey(box.Band + 1, box.Low - longestInBands);
         var end = SortKey(box.Band + 1, box.High);
         var next = start;
         for (var j = start; bounds[j].Key <= end; j++)
