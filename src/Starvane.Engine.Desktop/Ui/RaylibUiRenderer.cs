@@ -178,7 +178,7 @@ internal sealed unsafe class RaylibUiRenderer(RenderTargetCache renderTargets, b
             if (hidden[i])
             {
                 // Whatever it does under the cover is unseen: it counts as an unchanging graphic that draws nothing.
-                keys[i] = default;
+                keys[i] = UiItemKey.Unseen(items[i].Graphic);
                 bounds[i] = default;
                 screens[i] = 0f;
                 continue;

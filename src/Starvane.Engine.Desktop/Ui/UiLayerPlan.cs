@@ -1,11 +1,13 @@
+using Starvane.Engine.Ui;
 using UiRect = Starvane.Engine.Ui.Rect;
 
 namespace Starvane.Desktop.Ui;
 
 /// <summary>
 /// Decides which graphics of the draw list are kept in a window-sized cached layer and which are drawn fresh each
-/// frame. A graphic is kept once it has looked the same for <see cref="SettleFrames"/> frames. The layer is drawn
-/// at a place in the list, <see cref="Split"/>: fresh graphics below it go first, then the layer, then the fresh
+/// frame. A graphic is kept once it has looked the same for <see cref="SettleFrames"/> frames (followed by the
+/// graphic, not its index, so a marker coming or going below it does not unsettle it). The layer is drawn at a
+/// place in the list, <see cref="Split"/>: fresh graphics below it go first, then the layer, then the fresh
 /// graphics above it. A kept graphic may not overlap a fresh one drawn on the wrong side of it, so the frame gets
 /// the same pixels as drawing every graphic in order. The layer is worth keeping only while it holds more than
 /// it costs to draw (a window of area, <see cref="MinKeptScreens"/>).
@@ -21,18 +23,23 @@ internal sealed class UiLayerPlan
     /// <summary>Screens of settled graphics drawn fresh for which the layer is drawn again to take them in.</summary>
     public const float TakeInScreens = 0.1f;
 
-    /// <summary>How many places just above the lowest changing graphics are tried for the layer, besides the bottom.</summary>
-    private const int SplitsTried = 3;
+    /// <summary>How many places just above changing graphics are tried for the layer, besides the bottom.</summary>
+    private const int SplitsTried = 8;
 
+    /// <summary>Frames between clear-outs of graphics no longer in the list.</summary>
+    private const int ForgetEvery = 60;
+
+    private readonly Dictionary<Graphic, (UiItemKey Key, int Settled, long Frame)> history = [];
+    private readonly List<Graphic> gone = [];
+    private readonly List<(Graphic Graphic, UiItemKey Key)> keptGraphics = [];
     private readonly List<UiRect> fresh = [];
-    private UiItemKey[] seen = [];
     private int[] settled = [];
     private bool[] kept = [];
     private bool[] candidate = [];
     private bool[] trial = [];
-    private UiItemKey[] keptKeys = [];
-    private int seenCount;
-    private int keptCount;
+    private int listed;
+    private long frame;
+    private Graphic? splitGraphic;
     private (int Width, int Height) keptSurface;
 
     /// <summary>There is a layer, drawn for the current surface.</summary>
@@ -41,17 +48,18 @@ internal sealed class UiLayerPlan
     /// <summary>Screens of area the layer holds.</summary>
     public float KeptScreens { get; private set; }
 
-    /// <summary>Where the layer goes: fresh graphics with a lower index are drawn before it, the others after.</summary>
+    /// <summary>Where the layer goes in this frame's list: fresh graphics with a lower index are drawn before it, the others after.</summary>
     public int Split { get; private set; }
 
     /// <summary>Whether graphic <paramref name="index"/> of the last planned list is in the layer.</summary>
-    public bool IsKept(int index) => HasLayer && index < keptCount && kept[index];
+    public bool IsKept(int index) => HasLayer && index < listed && kept[index];
 
     /// <summary>Forgets the layer (its pixels are gone).</summary>
     public void Drop()
     {
         HasLayer = false;
-        keptCount = 0;
+        keptGraphics.Clear();
+        splitGraphic = null;
         KeptScreens = 0f;
         Split = 0;
     }
@@ -65,13 +73,21 @@ internal sealed class UiLayerPlan
     {
         var count = keys.Length;
         Grow(count);
+        frame++;
         for (var i = 0; i < count; i++)
         {
-            settled[i] = i < seenCount && keys[i] == seen[i] ? settled[i] + 1 : 0;
-            seen[i] = keys[i];
+            var graphic = keys[i].Item.Graphic;
+            var same = history.TryGetValue(graphic, out var seen) && seen.Key == keys[i];
+            settled[i] = same ? seen.Settled + 1 : 0;
+            history[graphic] = (keys[i], settled[i], frame);
         }
 
-        seenCount = count;
+        if (frame % ForgetEvery == 0)
+        {
+            ForgetGone();
+        }
+
+        listed = count;
         var (split, candidateScreens) = BestSplit(count, bounds, screens);
         if (HasLayer && StillRight(keys, bounds, surface) && candidateScreens < KeptScreens + TakeInScreens)
         {
@@ -87,13 +103,16 @@ internal sealed class UiLayerPlan
         for (var i = 0; i < count; i++)
         {
             kept[i] = candidate[i];
-            keptKeys[i] = keys[i];
+            if (kept[i])
+            {
+                keptGraphics.Add((keys[i].Item.Graphic, keys[i]));
+            }
         }
 
-        keptCount = count;
         keptSurface = surface;
         KeptScreens = candidateScreens;
         Split = split;
+        splitGraphic = split > 0 ? keys[split].Item.Graphic : null;
         HasLayer = true;
         return true;
     }
@@ -117,17 +136,34 @@ internal sealed class UiLayerPlan
         return false;
     }
 
+    private void ForgetGone()
+    {
+        gone.Clear();
+        foreach (var (graphic, seen) in history)
+        {
+            if (seen.Frame != frame)
+            {
+                gone.Add(graphic);
+            }
+        }
+
+        for (var i = 0; i < gone.Count; i++)
+        {
+            history.Remove(gone[i]);
+        }
+    }
+
     /// <summary>
-    /// Tries the layer at the bottom and just above each of the lowest changing graphics (the run's markers under a
-    /// window), and leaves the best choice in <see cref="candidate"/>.
+    /// Tries the layer at the bottom and at the lowest places where settled graphics follow changing ones (above
+    /// the run's markers under a window), and leaves the best choice in <see cref="candidate"/>.
     /// </summary>
     private (int Split, float Screens) BestSplit(int count, ReadOnlySpan<UiRect> bounds, ReadOnlySpan<float> screens)
     {
         var best = (Split: 0, Screens: Choose(count, bounds, screens, 0, candidate));
         var tried = 0;
-        for (var i = 0; i < count && tried < SplitsTried; i++)
+        for (var i = 0; i + 1 < count && tried < SplitsTried; i++)
         {
-            if (settled[i] >= SettleFrames)
+            if (settled[i] >= SettleFrames || settled[i + 1] < SettleFrames)
             {
                 continue;
             }
@@ -179,25 +215,42 @@ internal sealed class UiLayerPlan
         return 0f;
     }
 
-    /// <summary>The layer still shows its graphics as they are, and no fresh graphic drawn on the wrong side of one overlaps it.</summary>
+    /// <summary>
+    /// The layer still shows its graphics as they are, in their order, and no fresh graphic drawn on the wrong side
+    /// of one overlaps it. Finds this frame's indices of the kept graphics and of the layer's place on the way.
+    /// </summary>
     private bool StillRight(ReadOnlySpan<UiItemKey> keys, ReadOnlySpan<UiRect> bounds, (int Width, int Height) surface)
     {
-        if (surface != keptSurface || Split > keys.Length)
+        if (surface != keptSurface)
         {
             return false;
         }
 
-        // Graphics added on top (a toast) are drawn fresh; a kept one gone from the list spoils the layer.
-        for (var i = 0; i < keptCount; i++)
+        var (split, found) = (0, splitGraphic is null);
+        var next = 0;
+        for (var i = 0; i < keys.Length; i++)
         {
-            if (kept[i] && (i >= keys.Length || keys[i] != keptKeys[i]))
+            var graphic = keys[i].Item.Graphic;
+            if (graphic == splitGraphic)
+            {
+                (split, found) = (i, true);
+            }
+
+            kept[i] = next < keptGraphics.Count && keptGraphics[next].Graphic == graphic;
+            if (kept[i] && keptGraphics[next++].Key != keys[i])
             {
                 return false;
             }
         }
 
+        if (next != keptGraphics.Count || !found)
+        {
+            return false;
+        }
+
+        Split = split;
         fresh.Clear();
-        for (var i = Split; i < keys.Length; i++)
+        for (var i = split; i < keys.Length; i++)
         {
             if (!StillFits(i, bounds[i]))
             {
@@ -206,7 +259,7 @@ internal sealed class UiLayerPlan
         }
 
         fresh.Clear();
-        for (var i = Split - 1; i >= 0; i--)
+        for (var i = split - 1; i >= 0; i--)
         {
             if (!StillFits(i, bounds[i]))
             {
@@ -219,7 +272,7 @@ internal sealed class UiLayerPlan
 
     private bool StillFits(int index, UiRect box)
     {
-        if (!IsKept(index))
+        if (!kept[index])
         {
             AddFresh(box);
             return true;
@@ -238,17 +291,15 @@ internal sealed class UiLayerPlan
 
     private void Grow(int count)
     {
-        if (seen.Length >= count)
+        if (settled.Length >= count)
         {
             return;
         }
 
-        var size = Math.Max(count, seen.Length * 2);
-        Array.Resize(ref seen, size);
+        var size = Math.Max(count, settled.Length * 2);
         Array.Resize(ref settled, size);
         Array.Resize(ref kept, size);
         Array.Resize(ref candidate, size);
         Array.Resize(ref trial, size);
-        Array.Resize(ref keptKeys, size);
     }
 }

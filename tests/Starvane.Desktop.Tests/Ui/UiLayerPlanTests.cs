@@ -1,5 +1,10 @@
+using System.Numerics;
 using Starvane.Desktop.Ui;
+using Starvane.Engine.Core;
+using Starvane.Engine.Rendering;
+using Starvane.Engine.Testing;
 using Starvane.Engine.Ui;
+using Starvane.Engine.Ui.Sprites;
 
 namespace Starvane.Desktop.Tests.Ui;
 
@@ -10,7 +15,7 @@ public class UiLayerPlanTests
     [Fact]
     public void Graphics_are_kept_once_they_have_settled_and_the_layer_then_stays()
     {
-        var scene = new Scene(Box(0, 0, 100, 100), Box(10, 10, 50, 50), Box(60, 60, 30, 30));
+        using var scene = new Scene(Box(0, 0, 100, 100), Box(10, 10, 50, 50), Box(60, 60, 30, 30));
         var plan = new UiLayerPlan();
 
         for (var frame = 0; frame < UiLayerPlan.SettleFrames; frame++)
@@ -33,7 +38,7 @@ public class UiLayerPlanTests
     public void A_graphic_that_keeps_changing_stays_fresh_and_so_do_the_ones_above_it_that_it_overlaps()
     {
         // The spinner (1) changes every frame; 2 lies over it, 3 over 2 but clear of the spinner, 4 elsewhere.
-        var scene = new Scene(Box(0, 0, 100, 100), Box(20, 20, 20, 20), Box(30, 30, 20, 20), Box(45, 45, 5, 5), Box(60, 60, 40, 40));
+        using var scene = new Scene(Box(0, 0, 100, 100), Box(20, 20, 20, 20), Box(30, 30, 20, 20), Box(45, 45, 5, 5), Box(60, 60, 40, 40));
         var plan = new UiLayerPlan();
         for (var frame = 0; frame <= UiLayerPlan.SettleFrames; frame++)
         {
@@ -62,7 +67,7 @@ public class UiLayerPlanTests
     public void The_layer_is_drawn_again_only_when_what_it_holds_or_where_it_may_go_changed(string change, bool drawnAgain, bool layerAfter)
     {
         // 2 changes every frame, so it is drawn fresh over the layer; 3 sits above it, elsewhere.
-        var scene = new Scene(Box(0, 0, 100, 100), Box(5, 5, 35, 35), Box(45, 45, 10, 10), Box(60, 60, 40, 40));
+        using var scene = new Scene(Box(0, 0, 100, 100), Box(5, 5, 35, 35), Box(45, 45, 10, 10), Box(60, 60, 40, 40));
         var plan = new UiLayerPlan();
         for (var frame = 0; frame <= UiLayerPlan.SettleFrames + 1; frame++)
         {
@@ -93,7 +98,7 @@ public class UiLayerPlanTests
     {
         // Two markers of the run under a full-window dim and a panel: a layer at the bottom could hold nothing
         // above the markers, one drawn after them holds the dim and the panel.
-        var scene = new Scene(Box(5, 5, 5, 5), Box(80, 5, 5, 5), Box(0, 0, 100, 100), Box(10, 10, 80, 80), Box(20, 20, 10, 10));
+        using var scene = new Scene(Box(5, 5, 5, 5), Box(80, 5, 5, 5), Box(0, 0, 100, 100), Box(10, 10, 80, 80), Box(20, 20, 10, 10));
         var plan = new UiLayerPlan();
         for (var frame = 0; frame <= UiLayerPlan.SettleFrames; frame++)
         {
@@ -105,23 +110,44 @@ public class UiLayerPlanTests
         Assert.True(plan.HasLayer);
         Assert.Equal(2, plan.Split);
         Assert.Equal([false, false, true, true, true], scene.Kept(plan));
+
+        // A third marker comes below: the layer stays, a place higher in the list.
+        scene.Add(Box(50, 5, 5, 5), at: 0);
+        Assert.False(scene.PlanOn(plan));
+        Assert.True(plan.HasLayer);
+        Assert.Equal(3, plan.Split);
+        Assert.Equal([false, false, false, true, true, true], scene.Kept(plan));
     }
 
     private static Rect Box(float x, float y, float width, float height) => new(x, y, width, height);
 
     /// <summary>Graphics as the plan sees them: a key, window bounds and the area drawn (here the bounds').</summary>
-    private sealed class Scene(params Rect[] boxes)
+    private sealed class Scene : IDisposable
     {
-        private readonly List<UiItemKey> keys = [.. boxes.Select((_, i) => new UiItemKey(default, 0, i, 0))];
+        private readonly TestHost host = new();
+        private readonly Transform canvas;
+        private readonly List<UiItemKey> keys = [];
 
-        public List<Rect> Bounds { get; } = [.. boxes];
+        public Scene(params Rect[] boxes)
+        {
+            canvas = UiBuilder.Canvas(host.Engine, "Canvas").Transform;
+            foreach (var box in boxes)
+            {
+                Add(box);
+            }
+        }
+
+        public List<Rect> Bounds { get; } = [];
 
         public void Change(int index) => keys[index] = keys[index] with { LookVersion = keys[index].LookVersion + 1 };
 
-        public void Add(Rect box)
+        public void Add(Rect box, int at = -1)
         {
-            keys.Add(new UiItemKey(default, 0, keys.Count, 0));
-            Bounds.Add(box);
+            var image = UiBuilder.Image(canvas, $"Graphic{keys.Count}", UiSprites.Rectangle, Color.White, new Vector2(10f));
+            var key = new UiItemKey(new UiDrawItem(image, Matrix3x2.Identity, default, 1f, false, default, false), 0, 0, 0);
+            at = at < 0 ? keys.Count : at;
+            keys.Insert(at, key);
+            Bounds.Insert(at, box);
         }
 
         public void RemoveLast()
@@ -138,5 +164,7 @@ public class UiLayerPlanTests
         }
 
         public bool[] Kept(UiLayerPlan plan) => [.. keys.Select((_, i) => plan.IsKept(i))];
+
+        public void Dispose() => host.Dispose();
     }
 }
