@@ -22,7 +22,7 @@ namespace Starvane.Engine.Physics;
 internal sealed class SweepAndPrune
 {
     // Bands pay once a sweep of one band would meet more boxes than this; below half of it they are dropped again.
-    private const float BandedWindow = 12f;
+    private const float BandedWindow = 3f;
 
     // Band height in typical box sizes, and the share of it a box may span on either banded axis.
     private const float BandInBoxes = 2f;
