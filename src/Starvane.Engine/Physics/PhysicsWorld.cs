@@ -37,8 +37,8 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     private Vector3[] velocities = new Vector3[64];
     private List<ColliderPair> pairs = [];
     private List<ColliderPair> previousPairs = [];
-    private HashSet<long> pairKeys = [];
-    private HashSet<long> previousPairKeys = [];
+    private PairKeySet pairKeys = new();
+    private PairKeySet previousPairKeys = new();
 
     public SystemPhases Phases => SystemPhases.FixedStep;
 
