@@ -44,7 +44,8 @@ public sealed class SettledRunsMemoryTests(ITestOutputHelper output) : IDisposab
         var settled = log.Split('\n').Count(line => line.Contains("AutoPilot: closing the game-over window", StringComparison.Ordinal));
         Assert.True(settled >= runs - 1, $"only {settled} runs settled");
 
-        var resident = File.ReadLines(csv).Skip(1).Select(line => long.Parse(line.Split(',')[10], CultureInfo.InvariantCulture)).ToArray();
+        var column = Array.IndexOf(File.ReadLines(csv).First().Split(','), "rss_bytes");
+        var resident = File.ReadLines(csv).Skip(1).Select(line => long.Parse(line.Split(',')[column], CultureInfo.InvariantCulture)).ToArray();
         var warm = WarmUpRuns * FramesPerRun;
         Assert.True(resident.Length >= warm + (2 * StretchFrames), $"only {resident.Length} frames recorded");
         var afterWarmUp = resident.Skip(warm).Take(StretchFrames).Min();

@@ -111,7 +111,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var renderer = new RaylibRenderer();
-        var ui = new RaylibUiRenderer(renderer.RenderTargets);
+        var ui = new RaylibUiRenderer(renderer.RenderTargets, keepLayer: !msaa);
         renderer.DrawOverlay = ui.Draw;
         var audio = new RaylibAudioBackend();
         using var input = new RaylibInput(X11RawButtons.TryOpen());
@@ -145,7 +145,7 @@ public static class DesktopHost
                 return CommandLine.UsageExitCode;
             }
 
-            using var recorder = OpenRecorder(options.ProfilePath, storage, ui);
+            using var recorder = OpenRecorder(options.ProfilePath, storage, ui, engine);
             if (options.ProfilePath is not null && recorder is null)
             {
                 return FailureExitCode;
@@ -213,7 +213,7 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static FrameRecorder? OpenRecorder(string? path, StorageDatabase storage, RaylibUiRenderer ui)
+    private static FrameRecorder? OpenRecorder(string? path, StorageDatabase storage, RaylibUiRenderer ui, GameEngine engine)
     {
         if (path is null)
         {
@@ -222,7 +222,7 @@ public static class DesktopHost
 
         try
         {
-            return FrameRecorder.Create(Path.GetFullPath(path), () => storage.Commits, () => ui.Overdraw);
+            return FrameRecorder.Create(Path.GetFullPath(path), () => storage.Commits, () => ui.Overdraw, () => engine.Ui.Rebuilds);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,7 +25,10 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
     private bool matrixStale = true;
-    private List<ITransformChangeListener>? changeListeners;
+
+    // Most transforms have one listener at most (a UI rectangle, a collider's world): it needs no list.
+    private ITransformChangeListener? changeListener;
+    private List<ITransformChangeListener>? moreChangeListeners;
 
     public Transform? Parent { get; private set; }
 
@@ -157,20 +160,41 @@ public sealed class Transform : Component
     /// </summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes whenever the transform gets a new parent or a new place among its siblings.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>
-    /// Tells <paramref name="listener"/> of every later change to this transform's pose or parent (and to a
-    /// parent's), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
+    /// Tells <paramref name="listener"/> of every later change to this transform's pose, parent or place among
+    /// its siblings (and of a change to a parent's pose), until <see cref="RemoveChangeListener"/>. Joining twice is joining once.
     /// </summary>
     public void AddChangeListener(ITransformChangeListener listener)
     {
-        changeListeners ??= [];
-        if (!changeListeners.Contains(listener))
+        if (changeListener == listener || moreChangeListeners?.Contains(listener) == true)
         {
-            changeListeners.Add(listener);
+            return;
+        }
+
+        if (changeListener is null)
+        {
+            changeListener = listener;
+        }
+        else
+        {
+            (moreChangeListeners ??= []).Add(listener);
         }
     }
 
-    public void RemoveChangeListener(ITransformChangeListener listener) => changeListeners?.Remove(listener);
+    public void RemoveChangeListener(ITransformChangeListener listener)
+    {
+        if (changeListener == listener)
+        {
+            changeListener = null;
+        }
+        else
+        {
+            moreChangeListeners?.Remove(listener);
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
@@ -201,6 +225,7 @@ public sealed class Transform : Component
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        HierarchyVersion++;
         MarkMoved();
 
         if (worldPositionStays)
@@ -233,19 +258,23 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling()
     {
-        if (Parent is not null)
+        if (Parent is not null && Parent.children[^1] != this)
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
+            HierarchyVersion++;
+            TellListeners();
         }
     }
 
     public void SetAsFirstSibling()
     {
-        if (Parent is not null)
+        if (Parent is not null && Parent.children[0] != this)
         {
             Parent.children.Remove(this);
             Parent.children.Insert(0, this);
+            HierarchyVersion++;
+            TellListeners();
         }
     }
 
@@ -315,6 +344,7 @@ public sealed class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        HierarchyVersion++;
         MarkMoved();
     }
 
@@ -344,13 +374,10 @@ public sealed class Transform : Component
         worldStale = false;
     }
 
-    private void MarkMoved()
+    private void TellListeners()
     {
-        // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
-        // Below a stale transform everything is stale already and was bumped when it went so.
-        Version++;
         // Last first, so a listener may leave as it is told.
-        if (changeListeners is { } listeners)
+        if (moreChangeListeners is { } listeners)
         {
             for (var i = listeners.Count - 1; i >= 0; i--)
             {
@@ -358,6 +385,15 @@ public sealed class Transform : Component
             }
         }
 
+        changeListener?.TransformChanged(this);
+    }
+
+    private void MarkMoved()
+    {
+        // Told before the early return: a top transform's pose is read without its cache, so it may look stale.
+        // Below a stale transform everything is stale already and was bumped when it went so.
+        Version++;
+        TellListeners();
         if (worldStale && matrixStale)
         {
             return;

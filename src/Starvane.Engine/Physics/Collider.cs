@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private static int nextId;
     private Vector3 center;
+    private HandlerMask handlers;
 
     /// <summary>Triggers report overlaps but never block.</summary>
     public bool IsTrigger { get; set; }
@@ -60,13 +61,18 @@ public abstract class Collider : Component
     /// <summary>Set once a broken world shape has been reported, so the warning is not repeated every step.</summary>
     internal bool ReportedBrokenShape { get; set; }
 
+    /// <summary>Which components of the collider's object take physics events; see <see cref="HandlerMask"/>.</summary>
+    internal bool TryGetHandlers(out uint mask) => handlers.TryGet(GameObject.Components, out mask);
+
     /// <summary>
     /// The collider's shape in world space now. False when it has no volume (a zero scale) or its transform
     /// holds values that are not finite.
     /// </summary>
-    internal bool TryGetWorldShape(out ColliderShape shape)
+    internal bool TryGetWorldShape(out ColliderShape shape) => TryGetWorldShape(Transform, out shape);
+
+    /// <summary>As <see cref="TryGetWorldShape(out ColliderShape)"/>, given the collider's transform.</summary>
+    internal bool TryGetWorldShape(Transform transform, out ColliderShape shape)
     {
-        var transform = Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
         var scale = transform.LossyScale;
@@ -82,7 +88,11 @@ public abstract class Collider : Component
             return false;
         }
 
-        ReportedBrokenShape = false;
+        if (ReportedBrokenShape)
+        {
+            ReportedBrokenShape = false;
+        }
+
         return shape.HasVolume;
     }
 

@@ -37,8 +37,8 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     private Vector3[] velocities = new Vector3[64];
     private List<ColliderPair> pairs = [];
     private List<ColliderPair> previousPairs = [];
-    private HashSet<long> pairKeys = [];
-    private HashSet<long> previousPairKeys = [];
+    private PairKeySet pairKeys = new();
+    private PairKeySet previousPairKeys = new();
 
     public SystemPhases Phases => SystemPhases.FixedStep;
 
@@ -270,7 +270,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
             var first = colliders[firstSlot];
             var second = colliders[secondSlot];
             if (first.GameObject != second.GameObject && Collider.Accept(first, second) &&
-                ShapeQueries.Overlaps(shapes.ShapeAt(firstSlot), shapes.ShapeAt(secondSlot)))
+                ShapeQueries.OverlapsWithinBounds(shapes.ShapeAt(firstSlot), shapes.ShapeAt(secondSlot)))
             {
                 var pair = new ColliderPair(first, second);
                 pairs.Add(pair);
@@ -316,12 +316,56 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformChangeListener
     {
         if (TakesPart(pair.A) && TakesPart(pair.B))
         {
-            world.CallOnComponents(pair.A.GameObject, hook, pair.B);
+            CallHandlers(pair.A, hook, pair.B);
         }
 
         if (TakesPart(pair.A) && TakesPart(pair.B))
         {
-            world.CallOnComponents(pair.B.GameObject, hook, pair.A);
+            CallHandlers(pair.B, hook, pair.A);
+        }
+    }
+
+    // Every live, enabled component of the object, in order, as the world calls them, but only those that take
+    // physics events are looked at: the others would do nothing, and reading them costs more than the calls.
+    private void CallHandlers(Collider target, Action<Component, Collider> hook, Collider other)
+    {
+        if (!target.TryGetHandlers(out var handlers))
+        {
+            world.CallOnComponents(target.GameObject, hook, other);
+            return;
+        }
+
+        var components = target.GameObject.Components;
+        var count = components.Count;
+        for (; handlers != 0; handlers &= handlers - 1)
+        {
+            var index = BitOperations.TrailingZeroCount(handlers);
+            Call(components[index], hook, other);
+            if (components.Count != count)
+            {
+                // A hook added a component: the rest go over the list as it is now, the new one included.
+                for (var i = index + 1; i < components.Count; i++)
+                {
+                    Call(components[i], hook, other);
+                }
+
+                return;
+            }
+        }
+    }
+
+    private void Call(Component component, Action<Component, Collider> hook, Collider other)
+    {
+        if (component.IsActiveAndEnabled)
+        {
+            try
+            {
+                hook(component, other);
+            }
+            catch (Exception exception) when (exception is not HookException)
+            {
+                world.HandleHookException(component, exception);
+            }
         }
     }
 }

@@ -7,21 +7,17 @@ internal static class ShapeQueries
 {
     private const float ParallelEpsilon = 1e-6f;
 
-    public static bool Overlaps(in ColliderShape a, in ColliderShape b)
-    {
-        if (!a.BoundsOverlap(b))
-        {
-            return false;
-        }
+    public static bool Overlaps(in ColliderShape a, in ColliderShape b) => a.BoundsOverlap(b) && OverlapsWithinBounds(a, b);
 
-        return (a.IsBox, b.IsBox) switch
+    /// <summary>As <see cref="Overlaps"/>, for shapes whose bounding boxes are known to overlap.</summary>
+    public static bool OverlapsWithinBounds(in ColliderShape a, in ColliderShape b) =>
+        (a.IsBox, b.IsBox) switch
         {
             (false, false) => SpheresOverlap(a, b),
             (true, false) => SphereMeetsBox(b, a),
             (false, true) => SphereMeetsBox(a, b),
             _ => BoxesOverlap(a, b),
         };
-    }
 
     /// <summary>
     /// Distance along the unit direction at which the ray enters the shape, within <paramref name="maxDistance"/>.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Starvane.Engine.Physics;
 
@@ -21,7 +22,7 @@ namespace Starvane.Engine.Physics;
 internal sealed class SweepAndPrune
 {
     // Bands pay once a sweep of one band would meet more boxes than this; below half of it they are dropped again.
-    private const float BandedWindow = 12f;
+    private const float BandedWindow = 3f;
 
     // Band height in typical box sizes, and the share of it a box may span on either banded axis.
     private const float BandInBoxes = 2f;
@@ -38,6 +39,7 @@ internal sealed class SweepAndPrune
     private bool banded;
     private float bandHeight = float.PositiveInfinity;
     private float bandOrigin;
+    private float longestInBands;
 
     /// <summary>The last search sorted within bands.</summary>
     public bool IsBanded => banded;
@@ -98,6 +100,7 @@ internal sealed class SweepAndPrune
         var second = 3 - axis - bandAxis;
         var fits = bandHeight * FitInBand;
         var inverseHeight = 1f / bandHeight;
+        var longest = 0f;
         for (var i = 0; i < count; i++)
         {
             ref var bound = ref bounds[i];
@@ -114,7 +117,11 @@ internal sealed class SweepAndPrune
                 : bound.High - bound.Low > fits || bound.FirstMax - bound.FirstMin > fits ? Oversized
                 : (int)Math.Clamp(MathF.Floor((bound.FirstMin - bandOrigin) * inverseHeight), 0f, MaxBand);
             bound.Key = SortKey(bound.Band, bound.Low);
+            longest = bound.Band == Oversized ? longest : MathF.Max(longest, bound.High - bound.Low);
         }
+
+        // With the margin a band's height has over what fits in it, so rounding cannot lose a box.
+        longestInBands = longest / FitInBand;
     }
 
     // Insertion sort; false once it has shifted more than a few times the count (the order was far off).
@@ -174,16 +181,7 @@ internal sealed class SweepAndPrune
 
             // Sorted by band, then low end: one key bound ends a scan at the band's end or this box's end.
             SweepFrom(i, i + 1, SortKey(box.Band, box.High), candidates);
-
-            // Boxes of the next band that start a band's height before this one end before it starts, and
-            // so before every later one of its band; there is no band after the next within reach.
-            var reach = SortKey(box.Band + 1, box.Low - bandHeight);
-            while (bounds[next].Key < reach)
-            {
-                next++;
-            }
-
-            SweepFrom(i, next, SortKey(box.Band + 1, box.High), candidates);
+            next = SweepNextBand(i, next, candidates);
         }
 
         for (var i = inBands; i < count; i++)
@@ -195,19 +193,46 @@ internal sealed class SweepAndPrune
 
     // Compares box i with the boxes from start on whose keys are within end: those that overlap it on the sweep
     // axis too are candidates.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SweepFrom(int i, int start, long end, List<(int A, int B)> candidates)
     {
         ref readonly var box = ref bounds[i];
         for (var j = start; bounds[j].Key <= end; j++)
         {
+            Compare(box, bounds[j], candidates);
+        }
+    }
+
+    // Compares box i with the boxes of the next band from the first one that may still reach it, and returns where
+    // the next box of this band starts: a box of the next band that starts further back than the longest box in
+    // a band ends before this one starts, and so before every later box of this band starts. (Those skipped this way come first in
+    // the scan, which moves past them without a branch.) No band after the next is within reach.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SweepNextBand(int i, int start, List<(int A, int B)> candidates)
+    {
+        ref readonly var box = ref bounds[i];
+        var reach = SortKey(box.Band + 1, box.Low - longestInBands);
+        var end = SortKey(box.Band + 1, box.High);
+        var next = start;
+        for (var j = start; bounds[j].Key <= end; j++)
+        {
             ref readonly var other = ref bounds[j];
-            // Without short cuts: one branch, rarely taken, rather than six that guess wrong half the time.
-            if ((other.Low <= box.High) & (other.High >= box.Low) &
-                (other.FirstMin <= box.FirstMax) & (other.FirstMax >= box.FirstMin) &
-                (other.SecondMin <= box.SecondMax) & (other.SecondMax >= box.SecondMin))
-            {
-                candidates.Add(box.Shape < other.Shape ? (box.Shape, other.Shape) : (other.Shape, box.Shape));
-            }
+            next = other.Key < reach ? j + 1 : next;
+            Compare(box, other, candidates);
+        }
+
+        return next;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Compare(in Bound box, in Bound other, List<(int A, int B)> candidates)
+    {
+        // Without short cuts: one branch, rarely taken, rather than six that guess wrong half the time.
+        if ((other.Low <= box.High) & (other.High >= box.Low) &
+            (other.FirstMin <= box.FirstMax) & (other.FirstMax >= box.FirstMin) &
+            (other.SecondMin <= box.SecondMax) & (other.SecondMax >= box.SecondMin))
+        {
+            candidates.Add(box.Shape < other.Shape ? (box.Shape, other.Shape) : (other.Shape, box.Shape));
         }
     }
 

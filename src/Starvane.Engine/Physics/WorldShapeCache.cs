@@ -63,11 +63,12 @@ internal sealed class WorldShapeCache
         var shaped = 0;
         for (var slot = 0; slot < count; slot++)
         {
-            var version = transforms[slot].Version;
+            var transform = transforms[slot];
+            var version = transform.Version;
             if (version != versions[slot])
             {
                 versions[slot] = version;
-                hasShapes[slot] = colliders[slot].TryGetWorldShape(out shapes[slot]);
+                hasShapes[slot] = colliders[slot].TryGetWorldShape(transform, out shapes[slot]);
                 boxes[slot] = shapes[slot].Bounds;
             }
 

@@ -16,13 +16,37 @@ public sealed class Canvas : Component
     public const float ReferenceHeight = 1920f;
 
     private RectTransform? rect;
+    private int sortingOrder;
+    private bool overrideSorting;
 
     public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (value != sortingOrder)
+            {
+                sortingOrder = value;
+                Engine.Ui.MarkDirty();
+            }
+        }
+    }
 
     /// <summary>For a canvas inside another: draw and take input at its own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            if (value != overrideSorting)
+            {
+                overrideSorting = value;
+                Engine.Ui.MarkDirty();
+            }
+        }
+    }
 
     public RectTransform Rect => rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 

@@ -6,15 +6,35 @@ namespace Starvane.Engine.Ui;
 public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
+        set
+        {
+            var clamped = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
+            if (clamped != alpha)
+            {
+                alpha = clamped;
+                Engine.Ui.MarkDirty();
+            }
+        }
     }
 
     /// <summary>When false the pointer passes through the subtree to what lies under it.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (value != blocksRaycasts)
+            {
+                blocksRaycasts = value;
+                Engine.Ui.MarkDirty();
+            }
+        }
+    }
 
     /// <summary>When false the subtree's controls ignore presses (they still block the pointer).</summary>
     public bool Interactable { get; set; } = true;
@@ -33,4 +53,8 @@ public sealed class CanvasGroup : Component
 
         return true;
     }
+
+    protected override void OnEnabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDisabled() => Engine.Ui.MarkDirty();
 }

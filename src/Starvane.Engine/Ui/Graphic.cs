@@ -10,8 +10,15 @@ namespace Starvane.Engine.Ui;
 public abstract class Graphic : Component
 {
     private RectTransform? rect;
+    private Color color = Color.White;
+    private Color tint = Color.White;
+    private bool raycastTarget = true;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
     /// <summary>The colour's alpha alone (what a fade drives).</summary>
     public float Alpha
@@ -20,7 +27,18 @@ public abstract class Graphic : Component
         set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
     }
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (value != raycastTarget)
+            {
+                raycastTarget = value;
+                Engine.Ui.MarkDirty();
+            }
+        }
+    }
 
     /// <summary>
     /// The dim under a window or dialog: while it is drawn, the keys reach only the controls beside it (under
@@ -29,7 +47,28 @@ public abstract class Graphic : Component
     public bool IsModal { get; set; }
 
     /// <summary>A multiplier set by the control that owns this graphic (pressed and disabled looks).</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => tint;
+        set => Set(ref tint, value);
+    }
 
     public RectTransform Rect => rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    /// <summary>Changes with every change to how this graphic looks, so a drawing kept from it is known to be stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Stores a value that changes the look, counting the change only if it is one.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
+        }
+    }
+
+    protected override void OnEnabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDisabled() => Engine.Ui.MarkDirty();
 }

@@ -5,10 +5,21 @@ namespace Starvane.Engine.Ui;
 /// <summary>A texture shown as it is (a screenshot preview, a ship picture).</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    private Texture? texture;
+    private Rect uvRect = new(0f, 0f, 1f, 1f);
+
+    public Texture? Texture
+    {
+        get => texture;
+        set => Set(ref texture, value);
+    }
 
     /// <summary>The part of the texture shown, in fractions of its size (v from the top).</summary>
-    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+    public Rect UvRect
+    {
+        get => uvRect;
+        set => Set(ref uvRect, value);
+    }
 
     public void SetNativeSize()
     {

@@ -10,12 +10,13 @@ namespace Starvane.Engine.Ui;
 /// measured from the anchors' reference point and survives changes of the parent's size, like a designer
 /// expects of a corner-anchored element.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformChangeListener
 {
     private Vector2 anchorMin = new(0.5f);
     private Vector2 anchorMax = new(0.5f);
     private Vector2 pivot = new(0.5f);
     private Vector2 sizeDelta = new(100f);
+    private int seenHierarchy;
 
     public Vector2 AnchorMin
     {
@@ -136,6 +137,38 @@ public sealed class RectTransform : Component
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
     }
 
+    /// <summary>Where the last walk met this rectangle.</summary>
+    internal UiWalkPlace WalkPlace { get; set; }
+
+    /// <summary>Waiting for its graphics to be worked out again after a move.</summary>
+    internal bool MoveQueued { get; set; }
+
+    // A move changes only the matrices below it; a new parent or sibling order changes the list itself.
+    void ITransformChangeListener.TransformChanged(Transform transform)
+    {
+        if (transform.HierarchyVersion != seenHierarchy)
+        {
+            seenHierarchy = transform.HierarchyVersion;
+            Engine.Ui.MarkDirty();
+        }
+        else
+        {
+            Engine.Ui.Moved(this);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        seenHierarchy = Transform.HierarchyVersion;
+        Transform.AddChangeListener(this);
+    }
+
+    protected override void OnEnabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDisabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDestroyed() => Transform.RemoveChangeListener(this);
+
     /// <summary>This rectangle's local rect when its parent's local rect is <paramref name="parent"/>.</summary>
     internal Rect RectIn(Rect parent)
     {
@@ -162,6 +195,7 @@ public sealed class RectTransform : Component
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
+        Engine.Ui.MarkDirty();
         Transform.LocalPosition = new Vector3(AnchorReference(parent) + anchored, Transform.LocalPosition.Z);
         ChildrenFollow(oldRect, RectIn(parent));
     }

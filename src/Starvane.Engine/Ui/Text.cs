@@ -20,45 +20,45 @@ public sealed class Text : Graphic
     public string Content
     {
         get => settings.Content;
-        set => settings = settings with { Content = value ?? string.Empty };
+        set => Set(ref settings, settings with { Content = value ?? string.Empty });
     }
 
     public float FontSize
     {
         get => settings.FontSize;
-        set => settings = settings with { FontSize = float.IsFinite(value) && value > 0f ? value : settings.FontSize };
+        set => Set(ref settings, settings with { FontSize = float.IsFinite(value) && value > 0f ? value : settings.FontSize });
     }
 
     public TextAnchor Alignment
     {
         get => settings.Alignment;
-        set => settings = settings with { Alignment = value };
+        set => Set(ref settings, settings with { Alignment = value });
     }
 
     /// <summary>Breaks lines at the rectangle's width; off, each line runs on past the edge.</summary>
     public bool Wrap
     {
         get => settings.Wrap;
-        set => settings = settings with { Wrap = value };
+        set => Set(ref settings, settings with { Wrap = value });
     }
 
     public TextOverflow Overflow
     {
         get => settings.Overflow;
-        set => settings = settings with { Overflow = value };
+        set => Set(ref settings, settings with { Overflow = value });
     }
 
     /// <summary>When off, mark-up is shown as typed.</summary>
     public bool RichText
     {
         get => settings.RichText;
-        set => settings = settings with { RichText = value };
+        set => Set(ref settings, settings with { RichText = value });
     }
 
     public float LineSpacing
     {
         get => settings.LineSpacing;
-        set => settings = settings with { LineSpacing = float.IsFinite(value) && value > 0f ? value : settings.LineSpacing };
+        set => Set(ref settings, settings with { LineSpacing = float.IsFinite(value) && value > 0f ? value : settings.LineSpacing });
     }
 
     /// <summary>The text as the player reads it, without mark-up.</summary>

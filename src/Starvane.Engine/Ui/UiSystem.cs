@@ -8,9 +8,13 @@ using Starvane.Engine.Ui.Typography;
 namespace Starvane.Engine.Ui;
 
 /// <summary>
-/// The canvases and the pointer. Twice a frame (before the components' hooks, for the pointer, and after the
-/// late hooks, for drawing) it walks every canvas in drawing order, arranges layout groups and lists the
-/// graphics in <see cref="DrawList"/>; the pointer's events go to the top-most graphic of that list.
+/// The canvases and the pointer. Before the components' hooks (for the pointer) and after the late hooks (for
+/// drawing) it walks every canvas in drawing order, arranges layout groups and lists the graphics in
+/// <see cref="DrawList"/>, but only when something the walk reads has changed since the last one: a rectangle,
+/// a new parent or sibling order, an object or UI component switched on or off, a canvas group, layout or canvas
+/// setting, or the window's size. When rectangles have only moved (a spinner, the run's markers), just the
+/// graphics under each are worked out again, in place. What a graphic looks like is not in the list; its
+/// <see cref="Graphic.Version"/> tells of that. The pointer's events go to the top-most graphic of the list.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -18,9 +22,17 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> layers = [];
     private readonly List<UiDrawItem> items = [];
+    private readonly List<RectTransform> moved = [];
     private readonly PointerInput pointer;
     private readonly FocusNavigation focus;
     private int nextSequence;
+    private bool dirty = true;
+    private Rect walkedWindowArea;
+
+    // While moved rectangles are worked out again: where the next graphic goes, and whether the list turned out
+    // not to match (so a whole walk is needed after all).
+    private int patchAt = -1;
+    private bool patchFailed;
 
     public SystemPhases Phases => SystemPhases.EarlyUpdate | SystemPhases.LateUpdate;
 
@@ -64,6 +76,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The graphics to draw, bottom first, as of the last walk.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => items;
 
+    /// <summary>How many times the canvases have been walked whole and <see cref="DrawList"/> rebuilt.</summary>
+    public long Rebuilds { get; private set; }
+
     /// <summary>
     /// The bottom graphic of the draw list is an opaque picture over the whole window (a menu's sky), so
     /// nothing drawn under the UI would show: the window need not draw the world.
@@ -94,7 +109,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void EarlyUpdate()
     {
-        Refresh();
+        RefreshIfChanged();
         pointer.Process();
         focus.Process();
     }
@@ -102,7 +117,7 @@ public sealed class UiSystem : IEngineSystem
     public void LateUpdate()
     {
         focus.PlaceRing();
-        Refresh();
+        RefreshIfChanged();
     }
 
     /// <summary>Gives the focus to a control (null: none), with the ring shown or not.</summary>
@@ -128,12 +143,15 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    /// <summary>Walks the canvases now: layout groups arranged, <see cref="DrawList"/> rebuilt.</summary>
+    /// <summary>Walks the canvases now, changed or not: layout groups arranged, <see cref="DrawList"/> rebuilt.</summary>
     public void Refresh()
     {
         items.Clear();
+        ClearMoved();
+        Rebuilds++;
         CollectLayers();
         var windowArea = Letterbox.WindowArea;
+        walkedWindowArea = windowArea;
         for (var i = 0; i < layers.Count; i++)
         {
             var canvas = layers[i];
@@ -147,15 +165,85 @@ public sealed class UiSystem : IEngineSystem
             var (alpha, blocks) = GroupsAbove(start.Parent);
             Visit(start, ParentMatrix(start.Parent), parentRect, alpha, blocks, hasClip: false, default, canvas);
         }
+
+        // What the walk itself moved (roots fitted, rows arranged) is in the list already.
+        dirty = false;
+        ClearMoved();
+    }
+
+    /// <summary>Something the walk reads has changed: the next refresh walks the canvases again.</summary>
+    internal void MarkDirty() => dirty = true;
+
+    /// <summary>A rectangle moved: the next refresh works out its graphics again.</summary>
+    internal void Moved(RectTransform rect)
+    {
+        if (!rect.MoveQueued && patchAt < 0)
+        {
+            rect.MoveQueued = true;
+            moved.Add(rect);
+        }
     }
 
     internal void AddCanvas(Canvas canvas)
     {
         canvas.Sequence = nextSequence++;
         canvases.Add(canvas);
+        dirty = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        dirty = true;
+    }
+
+    private void RefreshIfChanged()
+    {
+        if (dirty || Letterbox.WindowArea != walkedWindowArea)
+        {
+            Refresh();
+        }
+        else if (moved.Count > 0 && !PatchMoved())
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Works the graphics under each moved rectangle out again where the last walk left them; false when the list
+    /// does not match what is there now (a canvas of its own below the move), which only a whole walk mends.
+    /// </summary>
+    private bool PatchMoved()
+    {
+        patchFailed = false;
+        for (var i = 0; i < moved.Count && !patchFailed; i++)
+        {
+            var rect = moved[i];
+            var place = rect.WalkPlace;
+            if (place.Walk != Rebuilds || !rect.IsAlive)
+            {
+                // Not met by the last walk: nothing of it is drawn.
+                continue;
+            }
+
+            patchAt = place.FirstItem;
+            Visit(rect.Transform, place.ParentMatrix, place.ParentRect, place.Alpha, place.Blocks, place.HasClip, place.Clip, place.Layer);
+        }
+
+        patchAt = -1;
+        ClearMoved();
+        return !patchFailed;
+    }
+
+    private void ClearMoved()
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            moved[i].MoveQueued = false;
+        }
+
+        moved.Clear();
+    }
 
     private static Matrix3x2 LocalMatrix(Transform t)
     {
@@ -217,6 +305,23 @@ public sealed class UiSystem : IEngineSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
 
+    /// <summary>Adds a graphic to the list, or while patching puts it over the same graphic's old entry.</summary>
+    private void Put(in UiDrawItem item)
+    {
+        if (patchAt < 0)
+        {
+            items.Add(item);
+        }
+        else if (patchAt < items.Count && items[patchAt].Graphic == item.Graphic)
+        {
+            items[patchAt++] = item;
+        }
+        else
+        {
+            patchFailed = true;
+        }
+    }
+
     private void Visit(Transform t, in Matrix3x2 parentMatrix, Rect parentRect, float alpha, bool blocks, bool hasClip, Rect clip, Canvas layer)
     {
         var obj = t.GameObject;
@@ -252,6 +357,8 @@ public sealed class UiSystem : IEngineSystem
                     masked = true;
                     break;
                 case Canvas c when c != layer && c is { IsAlive: true, Enabled: true, OverrideSorting: true }:
+                    // Drawn as a layer of its own, from its own place in the list.
+                    patchFailed |= patchAt >= 0;
                     return;
             }
         }
@@ -261,6 +368,7 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
 
+        rectTransform.WalkPlace = new UiWalkPlace(Rebuilds, patchAt >= 0 ? patchAt : items.Count, parentMatrix, parentRect, alpha, blocks, hasClip, clip, layer);
         var rect = rectTransform.RectIn(parentRect);
         var world = LocalMatrix(t) * parentMatrix;
         if (group is not null)
@@ -272,7 +380,7 @@ public sealed class UiSystem : IEngineSystem
         linear?.Arrange(rect);
         if (graphic is not null)
         {
-            items.Add(new UiDrawItem(graphic, world, rect, alpha, hasClip, clip, blocks && graphic.RaycastTarget));
+            Put(new UiDrawItem(graphic, world, rect, alpha, hasClip, clip, blocks && graphic.RaycastTarget));
         }
 
         if (masked)

@@ -14,7 +14,7 @@ public sealed class BroadPhaseTests
     [InlineData(1, 600, 30f, 30f, true)]
     [InlineData(2, 600, 4f, 300f, false)]
     [InlineData(3, 600, 300f, 4f, false)]
-    [InlineData(4, 600, 80f, 80f, false)]
+    [InlineData(4, 600, 80f, 80f, true)]
     [InlineData(5, 2000, 40f, 40f, true)]
     [InlineData(6, 2000, 120f, 12f, true)]
     public void The_sweep_finds_exactly_the_bounding_box_pairs_that_brute_force_finds_as_shapes_move_come_and_go(int seed, int count, float spreadX, float spreadZ, bool banded)

@@ -78,6 +78,47 @@ public sealed class TriggerEventTests : IDisposable
         Assert.Equal(["contact rock", "contact rock"], first.Events);
     }
 
+    // The ship starts with a recorder and a component that takes no events. Each change to its components makes
+    // the next events reach exactly the recorders it has then, one added from inside a hook included.
+    [Theory]
+    [InlineData("add", new[] { "stay gate" }, new[] { "stay gate" })]
+    [InlineData("destroy", new string[0], null)]
+    [InlineData("destroy and add", new string[0], new[] { "stay gate" })]
+    [InlineData("add from the enter", new[] { "enter gate", "stay gate" }, new[] { "enter gate", "stay gate" })]
+    public void Events_reach_the_components_the_object_has_when_they_are_delivered(string change, string[] first, string[]? late)
+    {
+        Sphere("gate", Vector3.Zero, trigger: true);
+        var ship = Sphere("ship", Vector3.Zero);
+        var recorder = ship.Record();
+        ship.AddComponent<Rigidbody>();
+        ContactRecorder? added = null;
+        if (change == "add from the enter")
+        {
+            recorder.OnEvent = (hook, _) => added ??= hook == "enter" ? ship.Record() : null;
+        }
+        else
+        {
+            host.Step(OneStep);
+            recorder.Take();
+            if (change != "add")
+            {
+                host.Engine.World.Destroy(recorder);
+                host.Step(OneStep);
+                recorder.Take();
+            }
+
+            if (change != "destroy")
+            {
+                added = ship.Record();
+            }
+        }
+
+        host.Step(OneStep);
+
+        Assert.Equal(first, recorder.Take());
+        Assert.Equal(late, added?.Take());
+    }
+
     [Fact]
     public void Colliders_of_one_object_never_pair_with_each_other()
     {

@@ -6,19 +6,44 @@ namespace Starvane.Engine.Ui.Layout;
 
 /// <summary>
 /// Lines up the active children in a row or a column, each at its own size, <see cref="Spacing"/> apart, the
-/// block placed in the rectangle by <see cref="ChildAlignment"/>. Arranged on every walk of the canvas, so
-/// children added or switched on take their place the same frame; a child's scale does not move the others.
+/// block placed in the rectangle by <see cref="ChildAlignment"/>. Arranged on every walk of the canvas (and a
+/// child added, moved or switched on asks for one), so it takes its place the same frame; a child's scale does not move the others.
 /// </summary>
 public sealed class LinearLayout : Component
 {
-    public LayoutAxis Axis { get; set; }
+    private LayoutAxis axis;
+    private float spacing = UiTheme.OfCurrentEngine.Spacing;
+    private float padding;
+    private TextAnchor childAlignment = TextAnchor.MiddleCenter;
 
-    public float Spacing { get; set; } = UiTheme.OfCurrentEngine.Spacing;
+    public LayoutAxis Axis
+    {
+        get => axis;
+        set => Set(ref axis, value);
+    }
+
+    public float Spacing
+    {
+        get => spacing;
+        set => Set(ref spacing, value);
+    }
 
     /// <summary>Space kept free inside the edges the block is aligned to.</summary>
-    public float Padding { get; set; }
+    public float Padding
+    {
+        get => padding;
+        set => Set(ref padding, value);
+    }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => Set(ref childAlignment, value);
+    }
+
+    protected override void OnEnabled() => Engine.Ui.MarkDirty();
+
+    protected override void OnDisabled() => Engine.Ui.MarkDirty();
 
     internal void Arrange(Rect rect)
     {
@@ -80,5 +105,14 @@ public sealed class LinearLayout : Component
         var start = reversed ? high - Padding - size : low + Padding;
         var end = reversed ? low + Padding : high - Padding - size;
         return index switch { 0 => start, 1 => ((low + high) * 0.5f) - (size * 0.5f), _ => end };
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Engine.Ui.MarkDirty();
+        }
     }
 }
