@@ -26,6 +26,7 @@ public static class DesktopHost
 
     public static int Run(IDesktopGame game, DesktopOptions options)
     {
+        NativeHeap.KeepLargeBlocksApart();
         var engineOptions = game.CreateOptions(Environment.TickCount);
         var dataFolder = DataFolder.Resolve(options.DataDirectory, game.Name);
         if (!DataFolder.TryPrepare(dataFolder, out var folderError))
