@@ -24,28 +24,14 @@ public sealed class Canvas : Component
     public int SortingOrder
     {
         get => sortingOrder;
-        set
-        {
-            if (value != sortingOrder)
-            {
-                sortingOrder = value;
-                Engine.Ui.MarkDirty();
-            }
-        }
+        set => Engine.Ui.Change(ref sortingOrder, value);
     }
 
     /// <summary>For a canvas inside another: draw and take input at its own <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting
     {
         get => overrideSorting;
-        set
-        {
-            if (value != overrideSorting)
-            {
-                overrideSorting = value;
-                Engine.Ui.MarkDirty();
-            }
-        }
+        set => Engine.Ui.Change(ref overrideSorting, value);
     }
 
     public RectTransform Rect => rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();

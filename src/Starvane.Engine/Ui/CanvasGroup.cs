@@ -11,29 +11,14 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set
-        {
-            var clamped = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
-            if (clamped != alpha)
-            {
-                alpha = clamped;
-                Engine.Ui.MarkDirty();
-            }
-        }
+        set => Engine.Ui.Change(ref alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha);
     }
 
     /// <summary>When false the pointer passes through the subtree to what lies under it.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set
-        {
-            if (value != blocksRaycasts)
-            {
-                blocksRaycasts = value;
-                Engine.Ui.MarkDirty();
-            }
-        }
+        set => Engine.Ui.Change(ref blocksRaycasts, value);
     }
 
     /// <summary>When false the subtree's controls ignore presses (they still block the pointer).</summary>

@@ -30,14 +30,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set
-        {
-            if (value != raycastTarget)
-            {
-                raycastTarget = value;
-                Engine.Ui.MarkDirty();
-            }
-        }
+        set => Engine.Ui.Change(ref raycastTarget, value);
     }
 
     /// <summary>

@@ -174,6 +174,16 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Something the walk reads has changed: the next refresh walks the canvases again.</summary>
     internal void MarkDirty() => dirty = true;
 
+    /// <summary>Stores a setting the walk reads, asking for a walk only when the value really changes.</summary>
+    internal void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
+
     /// <summary>A rectangle moved: the next refresh works out its graphics again.</summary>
     internal void Moved(RectTransform rect)
     {

@@ -19,26 +19,26 @@ public sealed class LinearLayout : Component
     public LayoutAxis Axis
     {
         get => axis;
-        set => Set(ref axis, value);
+        set => Engine.Ui.Change(ref axis, value);
     }
 
     public float Spacing
     {
         get => spacing;
-        set => Set(ref spacing, value);
+        set => Engine.Ui.Change(ref spacing, value);
     }
 
     /// <summary>Space kept free inside the edges the block is aligned to.</summary>
     public float Padding
     {
         get => padding;
-        set => Set(ref padding, value);
+        set => Engine.Ui.Change(ref padding, value);
     }
 
     public TextAnchor ChildAlignment
     {
         get => childAlignment;
-        set => Set(ref childAlignment, value);
+        set => Engine.Ui.Change(ref childAlignment, value);
     }
 
     protected override void OnEnabled() => Engine.Ui.MarkDirty();
@@ -105,14 +105,5 @@ public sealed class LinearLayout : Component
         var start = reversed ? high - Padding - size : low + Padding;
         var end = reversed ? low + Padding : high - Padding - size;
         return index switch { 0 => start, 1 => ((low + high) * 0.5f) - (size * 0.5f), _ => end };
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            Engine.Ui.MarkDirty();
-        }
     }
 }
